@@ -1,0 +1,7 @@
+namespace PedalRush.Engine;
+
+/// <summary>Where log lines go: the console in the app, a memory list in tests.</summary>
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

@@ -1,0 +1,8 @@
+namespace PedalRush.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

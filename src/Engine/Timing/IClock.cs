@@ -1,0 +1,8 @@
+namespace PedalRush.Engine;
+
+/// <summary>The monotonic clock the frame loop reads: real in the app, manual in tests.</summary>
+public interface IClock
+{
+    /// <summary>Seconds since the clock started; never goes back.</summary>
+    double Seconds { get; }
+}

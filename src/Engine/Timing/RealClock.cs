@@ -1,0 +1,10 @@
+using System.Diagnostics;
+
+namespace PedalRush.Engine;
+
+public sealed class RealClock : IClock
+{
+    private readonly Stopwatch watch = Stopwatch.StartNew();
+
+    public double Seconds => watch.Elapsed.TotalSeconds;
+}
