@@ -1,0 +1,281 @@
+using PedalRush.Engine.Input;
+using PedalRush.Engine.Net;
+using PedalRush.Engine.Physics;
+using PedalRush.Engine.Rendering;
+using PedalRush.Engine.Settings;
+using PedalRush.Engine.Storage;
+using PedalRush.Engine.Tweening;
+using PedalRush.Engine.UI;
+
+namespace PedalRush.Engine;
+
+/// <summary>
+/// One running game: its clock, scenes, objects and services. A frame runs in this order:
+/// 1) work handed over from other threads, scene loads and unloads; 2) physics steps from an accumulator
+/// (step callbacks, world step, queued contacts, routines waiting for the step); 3) input; 4) frame steps;
+/// 5) routines, delayed calls, tweens; 6) late steps; 7) drawing; 8) routines waiting for the end of the
+/// frame; 9) destructions; 10) the preference store flushes if it has changes.
+/// </summary>
+public sealed class Engine
+{
+    private static readonly Action<Behaviour> FixedStep = b => b.FixedUpdate();
+    private static readonly Action<Behaviour> FrameStep = b => b.Update();
+    private static readonly Action<Behaviour> LateStep = b => b.LateUpdate();
+
+    private readonly IClock clock;
+    private readonly int maxFixedSteps;
+    private readonly List<Exception> errors = new();
+    private double lastClockSeconds;
+    private double fixedAccumulator;
+    private long sequence;
+    private bool paused;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        clock = options.Clock;
+        lastClockSeconds = clock.Seconds;
+        maxFixedSteps = Math.Max(1, options.MaxFixedStepsPerFrame);
+        WallClock = options.WallClock;
+        Log = new Log(options.LogSinks.ToArray());
+        Time = new GameTime(clock);
+        Random = new SharedRandom(options.RandomSeed);
+        MainThread = new MainThreadQueue();
+        Prefs = new PreferenceStore(options.PreferenceFolder, Log);
+        Settings = options.Settings ?? GameSettings.FromValues(new Dictionary<string, string>());
+        Network = options.Network ?? new SystemNetworkReachability();
+        Input = options.Input ?? new ScriptedInput();
+        Screen = new Screen();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Tweens = new TweenManager(this);
+        UI = new UIEventSystem(this);
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    /// <summary>The engine of this process; static game code (stores, bus helpers) reaches it here.</summary>
+    public static Engine? Current { get; private set; }
+
+    public GameTime Time { get; }
+
+    public TimeProvider WallClock { get; }
+
+    public Log Log { get; }
+
+    public SharedRandom Random { get; }
+
+    public MainThreadQueue MainThread { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public GameSettings Settings { get; }
+
+    public INetworkReachability Network { get; }
+
+    public IInputSource Input { get; set; }
+
+    public Screen Screen { get; }
+
+    public SceneManager Scenes { get; }
+
+    public TweenManager Tweens { get; }
+
+    public UIEventSystem UI { get; }
+
+    /// <summary>The backend's drawing; none when headless.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The physics world stepped each fixed step; none until a scene needs one.</summary>
+    public IPhysicsSystem? Physics { get; set; }
+
+    /// <summary>Failures thrown by callbacks; each is logged too. Tests assert it stays empty.</summary>
+    public IReadOnlyList<Exception> Errors => errors;
+
+    public bool IsPaused => paused;
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Set when the game asks to close; the backend ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>Makes this the engine that static game code reaches.</summary>
+    public void MakeCurrent() => Current = this;
+
+    /// <summary>Runs one frame with the time the clock has moved since the last one.</summary>
+    public void RunFrame()
+    {
+        Current = this;
+        double now = clock.Seconds;
+        float unscaled = (float)Math.Min(now - lastClockSeconds, Time.MaximumDeltaTime);
+        lastClockSeconds = now;
+        float delta = unscaled * Time.TimeScale;
+
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = unscaled;
+        Time.UnscaledTime += unscaled;
+        Time.DeltaTime = delta;
+        Time.FrameDeltaTime = delta;
+        Time.Time += delta;
+
+        // 1
+        MainThread.Drain(Log);
+        Scenes.ProcessRequests();
+
+        // 2
+        RunFixedSteps(delta);
+
+        // 3
+        Input.Poll();
+        UI.ProcessPointer();
+
+        // 4
+        Lifecycle.RunPendingStarts();
+        Lifecycle.FrameSteps.Walk(this, FrameStep);
+
+        // 5
+        Routines.ResumeFramePhase();
+        Invokes.RunDue();
+        Tweens.Tick();
+
+        // 6
+        Lifecycle.LateSteps.Walk(this, LateStep);
+
+        // 7
+        Renderer?.Render(this);
+
+        // 8
+        Routines.ResumeEndOfFramePhase();
+
+        // 9
+        Lifecycle.ProcessDestroys();
+
+        // 10
+        Prefs.FlushIfDirty(Time.RealtimeSinceStartup);
+    }
+
+    private void RunFixedSteps(float delta)
+    {
+        float step = Time.FixedDeltaTime;
+        fixedAccumulator += delta;
+        int steps = 0;
+        while (fixedAccumulator >= step - 1e-7 && steps < maxFixedSteps)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            Time.DeltaTime = step;
+            Time.FixedTime += step;
+            Lifecycle.RunPendingStarts();
+            Lifecycle.FixedSteps.Walk(this, FixedStep);
+            Physics?.Step(step);
+            Physics?.DispatchQueuedContacts();
+            Routines.ResumeFixedPhase();
+            Time.InFixedStep = false;
+            Time.DeltaTime = Time.FrameDeltaTime;
+        }
+
+        if (steps == maxFixedSteps && fixedAccumulator > step)
+        {
+            // a stalled frame is not caught up in a burst of steps
+            fixedAccumulator %= step;
+        }
+    }
+
+    /// <summary>The window was minimised or lost focus (true), or came back (false).</summary>
+    public void SetPaused(bool value)
+    {
+        if (paused == value)
+        {
+            return;
+        }
+
+        paused = value;
+        foreach (var behaviour in AllCreatedBehaviours())
+        {
+            Lifecycle.Invoke(behaviour, b => b.OnApplicationPause(value));
+        }
+    }
+
+    /// <summary>The application closes: every created component hears it, then the store is saved.</summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        foreach (var behaviour in AllCreatedBehaviours())
+        {
+            Lifecycle.Invoke(behaviour, b => b.OnApplicationQuit());
+        }
+
+        Prefs.Save();
+    }
+
+    /// <summary>The game asks to close; the backend ends its loop and calls <see cref="Quit"/>.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public GameObject Instantiate(Template template, Transform? parent = null) =>
+        Instantiate(template, parent, null, null);
+
+    public GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
+        Instantiate(template, parent, position, rotation);
+
+    private GameObject Instantiate(Template template, Transform? parent, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation)
+    {
+        GameObject? root = null;
+        var scene = parent?.GameObject.Scene ?? Scenes.CreationScene;
+        Scenes.BuildInto(scene, () =>
+        {
+            root = new GameObject(this, template.Name, parent);
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+
+            if (rotation is { } r)
+            {
+                root.Transform.Rotation = r;
+            }
+
+            template.Build(root);
+        });
+        return root!;
+    }
+
+    /// <summary>Destroys the object and its children at the end of this frame.</summary>
+    public void Destroy(GameObject target) => Lifecycle.RequestDestroy(target);
+
+    public void Destroy(Component target) => Lifecycle.RequestDestroy(target);
+
+    internal long NextSequence() => ++sequence;
+
+    internal void ReportException(Exception exception, Behaviour? source)
+    {
+        errors.Add(exception);
+        Log.Error((source is null ? string.Empty : source + ": ") + exception);
+    }
+
+    private List<Behaviour> AllCreatedBehaviours()
+    {
+        var list = new List<Behaviour>();
+        foreach (var behaviour in Scenes.FindObjectsOfType<Behaviour>(includeInactive: true))
+        {
+            if (behaviour.Awoken && !behaviour.Destroyed)
+            {
+                list.Add(behaviour);
+            }
+        }
+
+        return list;
+    }
+}

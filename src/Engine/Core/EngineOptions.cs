@@ -1,0 +1,32 @@
+using PedalRush.Engine.Input;
+using PedalRush.Engine.Net;
+using PedalRush.Engine.Settings;
+
+namespace PedalRush.Engine;
+
+/// <summary>What an engine is built from. Everything has a headless default.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The frame clock; a manual clock in tests.</summary>
+    public IClock Clock { get; init; } = new RealClock();
+
+    /// <summary>The device's wall clock (dates, days); a fake one in tests.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
+
+    /// <summary>Folder of the preference store file; null keeps it in memory.</summary>
+    public string? PreferenceFolder { get; init; }
+
+    public GameSettings? Settings { get; init; }
+
+    public INetworkReachability? Network { get; init; }
+
+    public IInputSource? Input { get; init; }
+
+    /// <summary>Seed of the shared random source; null draws one.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>Most physics steps run in one frame; a longer stall is not caught up.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 5;
+}

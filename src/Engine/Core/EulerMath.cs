@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace PedalRush.Engine;
+
+/// <summary>Conversions between quaternions and the engine's Euler angles (degrees, applied Z, X, Y).</summary>
+public static class EulerMath
+{
+    private const float Deg = 180f / MathF.PI;
+    private const float Rad = MathF.PI / 180f;
+
+    public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
+
+    public static Quaternion FromEuler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Rad);
+
+        // the rightmost factor acts first: Z, then X, then Y
+        return Quaternion.Normalize(qy * qx * qz);
+    }
+
+    /// <summary>Euler degrees, each in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float m12 = 2f * ((q.Y * q.Z) - (q.W * q.X));
+        float sinX = Math.Clamp(-m12, -1f, 1f);
+        float x = MathF.Asin(sinX);
+        float y;
+        float z;
+        if (MathF.Abs(sinX) < 0.9999f)
+        {
+            float m02 = 2f * ((q.X * q.Z) + (q.W * q.Y));
+            float m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
+            float m10 = 2f * ((q.X * q.Y) + (q.W * q.Z));
+            float m11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
+            y = MathF.Atan2(m02, m22);
+            z = MathF.Atan2(m10, m11);
+        }
+        else
+        {
+            // looking straight up or down: put the whole turn into Y
+            float m20 = 2f * ((q.X * q.Z) - (q.W * q.Y));
+            float m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+            y = MathF.Atan2(-m20, m00);
+            z = 0f;
+        }
+
+        return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
+    }
+
+    /// <summary>The rotation whose forward (+Z) is the direction and whose up is as close to up as it can be.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-12f)
+        {
+            // forward is along up: pick any right
+            r = Vector3.Cross(MathF.Abs(f.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, f);
+            r = Vector3.Cross(f, r);
+        }
+
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+
+        // row-vector basis: rows are the images of X, Y and Z
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static float Wrap(float degrees)
+    {
+        float d = degrees % 360f;
+        if (d < 0)
+        {
+            d += 360f;
+        }
+
+        // keep 359.99999 from rounding to 360
+        return d >= 360f ? 0f : d;
+    }
+}

@@ -1,0 +1,241 @@
+namespace PedalRush.Engine;
+
+/// <summary>
+/// A scene object: a name, tag, layer, an active flag, a transform and a list of components.
+/// It belongs to the scene of whoever created it (the scene being built, or the running component's scene).
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private int layer;
+
+    public GameObject(string name = "GameObject", Transform? parent = null)
+        : this(Engine.Current ?? throw new InvalidOperationException("no engine is running on this thread"), name, parent)
+    {
+    }
+
+    public GameObject(Engine engine, string name, Transform? parent = null)
+    {
+        Engine = engine;
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this, engine.NextSequence());
+        components.Add(Transform);
+        Scene = parent?.GameObject.Scene ?? engine.Scenes.CreationScene;
+        if (parent is not null)
+        {
+            Transform.SetParentInternal(parent, worldPositionStays: false);
+        }
+        else
+        {
+            Scene.AddRoot(this);
+        }
+
+        IsAlive = true;
+    }
+
+    public Engine Engine { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "layers are 0 to 31");
+            }
+
+            layer = value;
+        }
+    }
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; internal set; }
+
+    public bool IsAlive { get; internal set; }
+
+    internal bool DestroyRequested { get; set; }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject.activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return IsAlive;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+
+        bool wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        bool isActive = ActiveInHierarchy;
+        if (wasActive != isActive)
+        {
+            Engine.Lifecycle.HierarchyActivationChanged(this, isActive);
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AddComponentInternal(component);
+        return component;
+    }
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
+        {
+            throw new ArgumentException("not an addable component type", nameof(type));
+        }
+
+        var component = (Component)Activator.CreateInstance(type)!;
+        AddComponentInternal(component);
+        return component;
+    }
+
+    private void AddComponentInternal(Component component)
+    {
+        if (!IsAlive)
+        {
+            throw new InvalidOperationException($"cannot add a component to destroyed object {Name}");
+        }
+
+        component.Attach(this, Engine.NextSequence());
+        components.Add(component);
+        Engine.Lifecycle.ComponentAdded(component);
+    }
+
+    internal void RemoveComponentInternal(Component component) => components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].Destroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].Destroyed)
+            {
+                list.Add(match);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>This object first, then its children depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return;
+        }
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].Destroyed)
+            {
+                list.Add(match);
+            }
+        }
+
+        foreach (var child in Transform.Children)
+        {
+            child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    /// <summary>This object first, then its parents.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public override string ToString() => Name;
+}

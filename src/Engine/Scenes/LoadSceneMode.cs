@@ -1,0 +1,10 @@
+namespace PedalRush.Engine;
+
+public enum LoadSceneMode
+{
+    /// <summary>Unloads every loaded scene (objects kept across loads excepted), then loads.</summary>
+    Single,
+
+    /// <summary>Adds the scene to those loaded.</summary>
+    Additive,
+}
