@@ -62,7 +62,7 @@ internal sealed class CallbackList
     }
 
     /// <summary>Calls the step on every live behaviour in order.</summary>
-    public void Walk(Engine engine, Action<Behaviour> step)
+    public void Walk(GameEngine engine, Action<Behaviour> step)
     {
         walking = true;
         try

@@ -11,11 +11,11 @@ public sealed class GameObject
     private int layer;
 
     public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(Engine.Current ?? throw new InvalidOperationException("no engine is running on this thread"), name, parent)
+        : this(GameEngine.Current ?? throw new InvalidOperationException("no engine is running on this thread"), name, parent)
     {
     }
 
-    public GameObject(Engine engine, string name, Transform? parent = null)
+    public GameObject(GameEngine engine, string name, Transform? parent = null)
     {
         Engine = engine;
         Name = name;
@@ -35,7 +35,7 @@ public sealed class GameObject
         IsAlive = true;
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public string Name { get; set; }
 

@@ -13,7 +13,7 @@ internal sealed class Lifecycle
     private static readonly Action<Behaviour> DestroyStep = b => b.OnDestroy();
     private static readonly Comparison<Behaviour> ByRunOrder = CompareRunOrder;
 
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<Behaviour> startBuffer = new();
     private readonly List<Behaviour> deferredWake = new();
@@ -22,7 +22,7 @@ internal sealed class Lifecycle
     private readonly List<GameObject> destroyBuffer = new();
     private int buildDepth;
 
-    public Lifecycle(Engine engine)
+    public Lifecycle(GameEngine engine)
     {
         this.engine = engine;
     }

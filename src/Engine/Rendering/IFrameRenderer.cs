@@ -3,5 +3,5 @@ namespace PedalRush.Engine.Rendering;
 /// <summary>Draws a frame: the backend's part of the frame loop. There is none in headless runs.</summary>
 public interface IFrameRenderer
 {
-    void Render(Engine engine);
+    void Render(GameEngine engine);
 }

@@ -6,14 +6,14 @@ namespace PedalRush.Engine;
 /// </summary>
 public sealed class SceneManager
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<SceneDefinition> buildList = new();
     private readonly List<Scene> loaded = new();
     private readonly List<(SceneOperation Operation, SceneDefinition? Definition, LoadSceneMode Mode, Scene? Target)> requests = new();
     private readonly Stack<Scene> building = new();
     private int nextHandle = 1;
 
-    internal SceneManager(Engine engine)
+    internal SceneManager(GameEngine engine)
     {
         this.engine = engine;
         KeptAcrossLoads = new Scene("DontDestroyOnLoad", -1, nextHandle++) { IsLoaded = true };
@@ -21,6 +21,9 @@ public sealed class SceneManager
         loaded.Add(untitled);
         ActiveScene = untitled;
     }
+
+    /// <summary>Raised when a load or unload is asked for (it takes effect at the start of the next frame).</summary>
+    public event Action<SceneOperation>? Requested;
 
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene KeptAcrossLoads { get; }
@@ -167,6 +170,7 @@ public sealed class SceneManager
     {
         var operation = new SceneOperation(definition.Name, unload: false);
         requests.Add((operation, definition, mode, null));
+        Requested?.Invoke(operation);
         return operation;
     }
 
@@ -181,6 +185,7 @@ public sealed class SceneManager
         }
 
         requests.Add((operation, null, LoadSceneMode.Additive, scene));
+        Requested?.Invoke(operation);
         return operation;
     }
 

@@ -23,7 +23,7 @@ public sealed class TestHost : IDisposable
         }
 
         PrefsFolder = folder;
-        Engine = new Engine(new EngineOptions
+        Engine = new GameEngine(new EngineOptions
         {
             Clock = Clock,
             WallClock = options.WallClock ?? TimeProvider.System,
@@ -41,7 +41,7 @@ public sealed class TestHost : IDisposable
         }
     }
 
-    public Engine Engine { get; }
+    public GameEngine Engine { get; }
 
     public ManualClock Clock { get; } = new();
 

@@ -8,11 +8,11 @@ namespace PedalRush.Engine;
 /// </summary>
 internal sealed class InvokeScheduler
 {
-    private readonly Engine engine;
+    private readonly GameEngine engine;
     private readonly List<Entry> entries = new();
     private long nextSequence;
 
-    public InvokeScheduler(Engine engine)
+    public InvokeScheduler(GameEngine engine)
     {
         this.engine = engine;
     }
@@ -100,7 +100,7 @@ internal sealed class InvokeScheduler
         Entry? best = null;
         foreach (var entry in entries)
         {
-            if (entry.Due <= now && (best is null || entry.Due < best.Due || (entry.Due == best.Due && entry.Sequence < best.Sequence)))
+            if (entry.Due <= now + RoutineScheduler.TimeTolerance && (best is null || entry.Due < best.Due || (entry.Due == best.Due && entry.Sequence < best.Sequence)))
             {
                 best = entry;
             }

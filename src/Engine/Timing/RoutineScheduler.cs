@@ -5,11 +5,14 @@ namespace PedalRush.Engine;
 /// <summary>Runs the routines of one engine in the frame phases they wait for.</summary>
 internal sealed class RoutineScheduler
 {
-    private readonly Engine engine;
+    /// <summary>Waits end this close to their time, so float rounding of frame times never costs a frame.</summary>
+    public const double TimeTolerance = 1e-6;
+
+    private readonly GameEngine engine;
     private readonly List<Routine> active = new();
     private bool hasFinished;
 
-    public RoutineScheduler(Engine engine)
+    public RoutineScheduler(GameEngine engine)
     {
         this.engine = engine;
     }
@@ -87,8 +90,8 @@ internal sealed class RoutineScheduler
             bool ready = routine.Wait switch
             {
                 RoutineWait.NextFrame => true,
-                RoutineWait.GameSeconds => time >= routine.WaitUntilTime,
-                RoutineWait.RealSeconds => real >= routine.WaitUntilTime,
+                RoutineWait.GameSeconds => time >= routine.WaitUntilTime - TimeTolerance,
+                RoutineWait.RealSeconds => real >= routine.WaitUntilTime - TimeTolerance,
                 RoutineWait.Condition => SafeCondition(routine) == routine.ConditionExpected,
                 RoutineWait.Operation => routine.Operation!.IsDone,
                 RoutineWait.Routine => routine.Other!.IsFinished,

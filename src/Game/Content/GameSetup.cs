@@ -1,3 +1,5 @@
+using PedalRush.Game.Content.Scenes;
+
 namespace PedalRush.Game.Content;
 
 /// <summary>Puts the game into an engine: its build list of scenes. The caller then loads scene 0.</summary>
@@ -5,16 +7,17 @@ public static class GameSetup
 {
     public const string GameName = "PedalRush";
 
-    public static void Install(Engine engine)
+    public static void Install(GameEngine engine)
     {
         engine.Scenes.SetBuildList(BuildList());
     }
 
+    /// <summary>0 boot, 1 loading, 2 lobby, then the race scene.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList() => new[]
     {
-        new SceneDefinition("Boot", _ => { }),
-        new SceneDefinition("Loading", _ => { }),
-        new SceneDefinition("Lobby", _ => { }),
-        new SceneDefinition("GameScene", _ => { }),
+        new SceneDefinition(BootScene.Name, BootScene.Build),
+        new SceneDefinition(LoadingScene.Name, LoadingScene.Build),
+        new SceneDefinition(LobbyScene.Name, LobbyScene.Build),
+        new SceneDefinition(RaceScene.Name, RaceScene.Build),
     };
 }

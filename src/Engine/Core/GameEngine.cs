@@ -16,7 +16,7 @@ namespace PedalRush.Engine;
 /// 5) routines, delayed calls, tweens; 6) late steps; 7) drawing; 8) routines waiting for the end of the
 /// frame; 9) destructions; 10) the preference store flushes if it has changes.
 /// </summary>
-public sealed class Engine
+public sealed class GameEngine
 {
     private static readonly Action<Behaviour> FixedStep = b => b.FixedUpdate();
     private static readonly Action<Behaviour> FrameStep = b => b.Update();
@@ -30,7 +30,7 @@ public sealed class Engine
     private long sequence;
     private bool paused;
 
-    public Engine(EngineOptions? options = null)
+    public GameEngine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
         clock = options.Clock;
@@ -43,7 +43,7 @@ public sealed class Engine
         MainThread = new MainThreadQueue();
         Prefs = new PreferenceStore(options.PreferenceFolder, Log);
         Settings = options.Settings ?? GameSettings.FromValues(new Dictionary<string, string>());
-        Network = options.Network ?? new SystemNetworkReachability();
+        Network = options.Network ?? new SystemNetworkReachability(options.Clock);
         Input = options.Input ?? new ScriptedInput();
         Screen = new Screen();
         Lifecycle = new Lifecycle(this);
@@ -56,7 +56,7 @@ public sealed class Engine
     }
 
     /// <summary>The engine of this process; static game code (stores, bus helpers) reaches it here.</summary>
-    public static Engine? Current { get; private set; }
+    public static GameEngine? Current { get; private set; }
 
     public GameTime Time { get; }
 

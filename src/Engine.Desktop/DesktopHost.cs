@@ -1,0 +1,217 @@
+using Raylib_cs;
+using Texture = PedalRush.Engine.Rendering.Texture;
+
+namespace PedalRush.Engine.Desktop;
+
+/// <summary>
+/// The desktop window and its loop. One window per process: open it once, then attach an engine (a test may
+/// attach a fresh engine for each case without reopening). The loop tracks resizes, pauses the game while the
+/// window is minimised or unfocused, toggles full screen on F11 or Alt+Enter, and on close calls
+/// <see cref="GameEngine.Quit"/>. Esc never closes the window: it is the game's back key.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private static DesktopHost? open;
+
+    private readonly DesktopHostOptions options;
+    private bool wasFocused;
+    private bool inactive;
+    private bool disposed;
+
+    private DesktopHost(DesktopHostOptions options)
+    {
+        this.options = options;
+        Renderer = new RaylibRenderer();
+        Input = new RaylibInput();
+    }
+
+    /// <summary>Why no window can open here (no X display), or null when one can.</summary>
+    public static string? DisplayUnavailableReason
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                return null;
+            }
+
+            // the bundled raylib talks X11 only; a Wayland session serves it through XWayland, which sets DISPLAY
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session or xvfb-run)"
+                : "WAYLAND_DISPLAY is set but DISPLAY is not: the window needs X11 (XWayland)";
+        }
+    }
+
+    public static bool IsDisplayAvailable => DisplayUnavailableReason is null;
+
+    /// <summary>The window of this process, if one is open.</summary>
+    public static DesktopHost? Current => open;
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibInput Input { get; }
+
+    public GameEngine? Engine { get; private set; }
+
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>Opens the window. Fails, without touching raylib, when there is no display or a window is open.</summary>
+    public static DesktopHost Open(DesktopHostOptions? options = null)
+    {
+        options ??= new DesktopHostOptions();
+        if (DisplayUnavailableReason is { } reason)
+        {
+            throw new InvalidOperationException("cannot open a window: " + reason);
+        }
+
+        if (open is not null)
+        {
+            throw new InvalidOperationException("a window is already open in this process: attach a new engine to it instead");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        if (options.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window did not open");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(320, 180);
+        open = new DesktopHost(options);
+        return open;
+    }
+
+    /// <summary>
+    /// Makes this window the engine's renderer (and, unless the caller keeps its own, its input). A previously
+    /// attached engine is let go and its textures freed.
+    /// </summary>
+    public void Attach(GameEngine engine, bool useWindowInput = true)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (Engine is not null && Engine != engine)
+        {
+            Detach();
+        }
+
+        Engine = engine;
+        engine.Renderer = Renderer;
+        if (useWindowInput)
+        {
+            engine.Input = Input;
+        }
+
+        engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.FullScreen = IsFullScreen;
+        wasFocused = false;
+        inactive = false;
+    }
+
+    public void Detach()
+    {
+        if (Engine is null)
+        {
+            return;
+        }
+
+        if (Engine.Renderer == Renderer)
+        {
+            Engine.Renderer = null;
+        }
+
+        Renderer.ReleaseTextures();
+        Engine = null;
+    }
+
+    /// <summary>Runs the attached engine until the window closes or the game asks to quit, then quits it.</summary>
+    public void Run()
+    {
+        var engine = Engine ?? throw new InvalidOperationException("attach an engine first");
+        while (PumpWindow())
+        {
+            engine.RunFrame();
+        }
+
+        engine.Quit();
+    }
+
+    /// <summary>
+    /// Handles the window between frames: close, full-screen keys, size, minimise and focus. False when the loop
+    /// should end. The frame itself (drawing, and raylib's event poll at its end) is the engine's.
+    /// </summary>
+    public bool PumpWindow()
+    {
+        var engine = Engine ?? throw new InvalidOperationException("attach an engine first");
+        if (Raylib.WindowShouldClose() || engine.QuitRequested)
+        {
+            return false;
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && RaylibInput.AltHeld))
+        {
+            ToggleFullScreen();
+        }
+
+        engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.FullScreen = IsFullScreen;
+
+        // a window that never had focus (a hidden one, a bare X server) is not paused for lacking it
+        bool focused = Raylib.IsWindowFocused();
+        wasFocused |= focused;
+        bool nowInactive = Raylib.IsWindowMinimized() || (options.PauseWhenUnfocused && wasFocused && !focused);
+        if (nowInactive != inactive)
+        {
+            inactive = nowInactive;
+            engine.SetPaused(nowInactive);
+        }
+
+        return true;
+    }
+
+    /// <summary>Borderless full screen on the window's monitor, and back to the size it had.</summary>
+    public void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        if (Engine is { } engine)
+        {
+            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.Screen.FullScreen = IsFullScreen;
+        }
+    }
+
+    /// <summary>
+    /// Writes the attached engine's current state to a PNG: draws one more picture of it (no game time passes)
+    /// and reads it back before it is shown. The folder is created when missing.
+    /// </summary>
+    public Texture SaveScreenshot(string path) => Renderer.CaptureFrame(Engine ?? throw new InvalidOperationException("attach an engine first"), path);
+
+    /// <summary>The pixels of the attached engine's current state, drawn once more (no game time passes).</summary>
+    public Texture CaptureFrame() => Renderer.CaptureFrame(Engine ?? throw new InvalidOperationException("attach an engine first"), null);
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Detach();
+        Renderer.Dispose();
+        Raylib.CloseWindow();
+        open = null;
+    }
+}

@@ -1,0 +1,134 @@
+using Raylib_cs;
+
+namespace PedalRush.Engine.Desktop;
+
+/// <summary>
+/// DejaVu Sans (regular and bold) rasterised on first use at a few sizes; text is drawn from the nearest size
+/// at or above the one asked for and scaled down with a bilinear filter. Raylib's own font stands in when no
+/// TTF is found.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
+    private static readonly string[] SearchFolders =
+    [
+        "/usr/share/fonts",
+        "/usr/local/share/fonts",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "fonts"),
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts"),
+    ];
+
+    private readonly string?[] paths = new string?[2];
+    private readonly Font?[,] loaded = new Font?[2, Sizes.Length];
+    private readonly int[] codepoints = BuildCodepoints();
+
+    public FontLibrary()
+    {
+        paths[0] = Find("DejaVuSans.ttf");
+        paths[1] = Find("DejaVuSans-Bold.ttf") ?? paths[0];
+    }
+
+    /// <summary>The TTF used for regular text; null when raylib's built-in font stands in.</summary>
+    public string? RegularPath => paths[0];
+
+    public string? BoldPath => paths[1];
+
+    public Font Get(bool bold, float pixelSize)
+    {
+        int weight = bold ? 1 : 0;
+        if (paths[weight] is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        int bucket = Sizes.Length - 1;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize)
+            {
+                bucket = i;
+                break;
+            }
+        }
+
+        if (loaded[weight, bucket] is { } font)
+        {
+            return font;
+        }
+
+        var made = Raylib.LoadFontEx(paths[weight]!, Sizes[bucket], codepoints, codepoints.Length);
+        if (!Raylib.IsFontValid(made))
+        {
+            paths[weight] = null;
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        loaded[weight, bucket] = made;
+        return made;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in loaded)
+        {
+            if (font is { } f)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+
+        Array.Clear(loaded);
+    }
+
+    private static string? Find(string fileName)
+    {
+        const string Usual = "/usr/share/fonts/truetype/dejavu/";
+        if (File.Exists(Usual + fileName))
+        {
+            return Usual + fileName;
+        }
+
+        foreach (var folder in SearchFolders)
+        {
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            try
+            {
+                var match = Directory.EnumerateFiles(folder, fileName, SearchOption.AllDirectories).FirstOrDefault();
+                if (match is not null)
+                {
+                    return match;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // an unreadable font folder is skipped
+            }
+        }
+
+        return null;
+    }
+
+    // Latin with accents plus the punctuation and symbols a game interface uses
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c <= 383; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2606, 0x2713, 0x2764]);
+        return list.ToArray();
+    }
+}

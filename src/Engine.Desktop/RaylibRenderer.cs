@@ -1,0 +1,248 @@
+using System.Numerics;
+using PedalRush.Engine.Rendering;
+using Raylib_cs;
+using EngineTexture = PedalRush.Engine.Rendering.Texture;
+using RlCamera = Raylib_cs.Camera3D;
+
+namespace PedalRush.Engine.Desktop;
+
+/// <summary>
+/// Draws a frame: the scene from the main camera with one directional light, then the interface's draw list.
+/// Engine space is left-handed (+Z ahead); GL's is right-handed, so world and shapes are mirrored in Z on the
+/// way in (the shapes are symmetric, so only the winding-safe mirror S·M·S reaches GL).
+/// </summary>
+public sealed class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly LitShader shader;
+    private readonly PrimitiveMeshes meshes;
+    private readonly TextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly UiDrawer ui;
+    private Material material;
+    private float[] blendKeys = new float[64];
+    private MeshRenderer[] blendItems = new MeshRenderer[64];
+    private bool captureRequested;
+    private string? capturePath;
+    private EngineTexture? captured;
+
+    internal RaylibRenderer()
+    {
+        shader = new LitShader();
+        meshes = new PrimitiveMeshes();
+        textures = new TextureCache();
+        fonts = new FontLibrary();
+        ui = new UiDrawer(textures, fonts);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>Interface text uses the bold face unless this is off.</summary>
+    public bool BoldText
+    {
+        get => ui.BoldText;
+        set => ui.BoldText = value;
+    }
+
+    /// <summary>The TTF found for text; null when raylib's built-in font stands in.</summary>
+    public string? FontPath => fonts.RegularPath;
+
+    /// <summary>Draws the interface over the scene; off shows the scene alone.</summary>
+    public bool DrawInterface { get; set; } = true;
+
+    /// <summary>Textures on the GPU, for tests and leak checks.</summary>
+    public int UploadedTextureCount => textures.Count;
+
+    public void Render(GameEngine engine)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (width != engine.Screen.Width || height != engine.Screen.Height)
+        {
+            engine.Screen.Resize(width, height);
+        }
+
+        var registry = RenderRegistry.For(engine);
+        var camera = registry.MainCamera;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
+        if (camera is not null)
+        {
+            DrawScene(registry, camera, (float)width / Math.Max(1, height));
+        }
+
+        if (DrawInterface)
+        {
+            ui.Draw(engine.UI.BuildDrawList());
+        }
+
+        if (captureRequested)
+        {
+            captureRequested = false;
+            captured = Capture(capturePath);
+            capturePath = null;
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the engine's current state once more and reads it back before it is shown; optionally writes a PNG.</summary>
+    internal EngineTexture CaptureFrame(GameEngine engine, string? path)
+    {
+        captureRequested = true;
+        capturePath = path;
+        captured = null;
+        Render(engine);
+        var picture = captured ?? throw new InvalidOperationException("the frame was not captured");
+        captured = null;
+        return picture;
+    }
+
+    /// <summary>Frees the game's textures on the GPU (a new engine brings its own).</summary>
+    internal void ReleaseTextures() => textures.Clear();
+
+    private unsafe void DrawScene(RenderRegistry registry, Camera camera, float aspect)
+    {
+        var t = camera.Transform;
+        var position = Mirror(t.Position);
+        var view = new RlCamera
+        {
+            Position = position,
+            Target = position + Mirror(t.Forward),
+            Up = Mirror(t.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        if (registry.MainLight is { } light)
+        {
+            var c = light.Color;
+            var a = light.AmbientColor;
+            shader.SetLight(Mirror(light.Direction), new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
+        }
+        else
+        {
+            shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+        }
+
+        Raylib.BeginMode3D(view);
+
+        // raylib's own mode fixes the clip planes: put the camera's in
+        double near = Math.Max(camera.NearClipPlane, 1e-4);
+        double far = Math.Max(camera.FarClipPlane, near + 1e-3);
+        double top = near * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
+        double right = top * aspect;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+
+        // opaque first, then blended ones from far to near
+        var eye = t.Position;
+        int blended = 0;
+        foreach (var renderer in registry.Meshes)
+        {
+            if (!renderer.Visible || renderer.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            if (renderer.Color.A < 1f)
+            {
+                if (blended == blendItems.Length)
+                {
+                    Array.Resize(ref blendItems, blended * 2);
+                    Array.Resize(ref blendKeys, blended * 2);
+                }
+
+                blendItems[blended] = renderer;
+                blendKeys[blended] = -Vector3.DistanceSquared(eye, renderer.Transform.Position);
+                blended++;
+                continue;
+            }
+
+            DrawMesh(renderer);
+        }
+
+        if (blended > 0)
+        {
+            Array.Sort(blendKeys, blendItems, 0, blended);
+            for (int i = 0; i < blended; i++)
+            {
+                DrawMesh(blendItems[i]);
+                blendItems[i] = null!;
+            }
+        }
+
+        Raylib.EndMode3D();
+    }
+
+    private unsafe void DrawMesh(MeshRenderer renderer)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = renderer.Color.ToRaylib();
+        map->Texture = renderer.Texture is { } texture ? textures.Get(texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+        var world = renderer.WorldMatrix;
+        foreach (var part in meshes.PartsOf(renderer.Mesh))
+        {
+            // raylib wants the column-vector form
+            Raylib.DrawMesh(part.Mesh, material, Matrix4x4.Transpose(Mirror(part.Local * world)));
+        }
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>S·M·S with S the Z mirror: the same placement seen in GL's right-handed space.</summary>
+    private static Matrix4x4 Mirror(Matrix4x4 m)
+    {
+        m.M13 = -m.M13;
+        m.M23 = -m.M23;
+        m.M31 = -m.M31;
+        m.M32 = -m.M32;
+        m.M34 = -m.M34;
+        m.M43 = -m.M43;
+        return m;
+    }
+
+    private static unsafe EngineTexture Capture(string? path)
+    {
+        // text and shapes may still sit in raylib's batch
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (path is not null)
+            {
+                var full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (!Raylib.ExportImage(image, full))
+                {
+                    throw new IOException($"could not write the screenshot {full}");
+                }
+            }
+
+            var picture = new EngineTexture("frame", image.Width, image.Height);
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(picture.Pixels);
+            return picture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+
+        // the material's shader and textures are freed above; free only its map array
+        unsafe
+        {
+            Raylib.MemFree(material.Maps);
+        }
+    }
+}

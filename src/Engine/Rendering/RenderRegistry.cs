@@ -1,0 +1,93 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace PedalRush.Engine.Rendering;
+
+/// <summary>
+/// The drawable parts of one engine's scenes: enabled mesh renderers, cameras and lights register here
+/// so the backend walks flat lists instead of the scene graph. Reached through <see cref="For"/>.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private static readonly ConditionalWeakTable<GameEngine, RenderRegistry> Registries = new();
+
+    private readonly List<MeshRenderer> meshes = new();
+    private readonly List<Camera> cameras = new();
+    private readonly List<DirectionalLight> lights = new();
+
+    private RenderRegistry()
+    {
+    }
+
+    /// <summary>The registry of an engine, made on first use.</summary>
+    public static RenderRegistry For(GameEngine engine) => Registries.GetValue(engine, static _ => new RenderRegistry());
+
+    /// <summary>Enabled mesh renderers on active objects, in no particular order. Do not enable or disable while walking it.</summary>
+    public ReadOnlySpan<MeshRenderer> Meshes => CollectionsMarshal.AsSpan(meshes);
+
+    public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(cameras);
+
+    public ReadOnlySpan<DirectionalLight> Lights => CollectionsMarshal.AsSpan(lights);
+
+    /// <summary>The enabled camera with the highest depth; the earliest enabled wins a tie.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in cameras)
+            {
+                if (best is null || camera.Depth > best.Depth)
+                {
+                    best = camera;
+                }
+            }
+
+            return best;
+        }
+    }
+
+    /// <summary>The light the scene is lit by: the earliest enabled one.</summary>
+    public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;
+
+    internal void Add(MeshRenderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0)
+        {
+            return;
+        }
+
+        renderer.RegistryIndex = meshes.Count;
+        meshes.Add(renderer);
+    }
+
+    internal void Remove(MeshRenderer renderer) => RemoveSwap(meshes, renderer);
+
+    // cameras and lights keep their order: it decides ties
+    internal void Add(Camera camera) => cameras.Add(camera);
+
+    internal void Remove(Camera camera) => cameras.Remove(camera);
+
+    internal void Add(DirectionalLight light) => lights.Add(light);
+
+    internal void Remove(DirectionalLight light) => lights.Remove(light);
+
+    private static void RemoveSwap(List<MeshRenderer> list, MeshRenderer item)
+    {
+        int index = item.RegistryIndex;
+        if (index < 0 || index >= list.Count || list[index] != item)
+        {
+            return;
+        }
+
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            list[index].RegistryIndex = index;
+        }
+
+        list.RemoveAt(last);
+        item.RegistryIndex = -1;
+    }
+}

@@ -1,0 +1,34 @@
+using PedalRush.Game.Ads;
+using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Services;
+
+namespace PedalRush.Game.Content.Scenes;
+
+/// <summary>
+/// Scene 0. It holds the managers that must exist before the loading scene starts, each kept across scene
+/// loads; this scene is loaded once per process, so no later scene ever brings a second one. The ads service
+/// runs first (its run order), so the launch is counted before the profile starts.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build(Scene scene)
+    {
+        World.Camera("Boot Camera", new Vector3(0, 1, -10), Vector3.Zero, Palette.Night);
+
+        // objects kept across loads must be roots: each manager sits on an object of its own
+        World.Empty("Ads Manager").AddComponent<MAX_Manager>().dontDestroyOnLoad = true;
+        World.Empty("Analytics").AddComponent<HandleFireBase>().dontDestroyOnLoad = true;
+        World.Empty("Scene Transition Manager").AddComponent<SceneTransitionManager>().dontDestroyOnLoad = true;
+        World.Empty("Internet Clock").AddComponent<TimeManager_Internet>();
+        World.Empty("Banner Ads").AddComponent<AdmobMediation>();
+
+        var splash = Ui.Canvas("Splash", 0);
+        Ui.Image(Ui.Fill("Background", splash.Transform), Palette.Night);
+        Ui.Text(Ui.Place("Title", splash.Transform, UIAnchor.Center, new Vector2(900, 160)), "PedalRush", 96, Palette.Sun, outline: true);
+
+        World.Empty("Idle").AddComponent<Idle>();
+    }
+
+}

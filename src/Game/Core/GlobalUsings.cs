@@ -1,0 +1,2 @@
+// the singleton bases, the encrypted store and the internet clock are used by every subsystem
+global using PedalRush.Game.Core;

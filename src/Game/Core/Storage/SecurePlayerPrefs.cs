@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace PedalRush.Game.Core;
+
+/// <summary>
+/// The player's progress in the engine's preference store with key and value both encrypted, so the file
+/// shows neither names nor values. Every entry is a text entry: Base64 of AES-256-ECB/PKCS7 of the UTF-8
+/// text, under the key text of the setting <see cref="KeySetting"/>. The same text always gives the same
+/// stored form, which is what makes a lookup by encrypted key work.
+/// </summary>
+/// <remarks>
+/// A stored entry that is not Base64, does not decrypt or does not parse as the asked type gives the caller's
+/// default and one warning naming the key (never the value): progress reads run inside engine callbacks,
+/// and a damaged entry must not take the caller down with it. Main thread only.
+/// </remarks>
+public static class SecurePlayerPrefs
+{
+    public const string KeySetting = "SecureStoreKey";
+
+    private const int KeyLength = 32;
+
+    // a wrong key usually fails the padding; when it does not, the garbage is almost never valid UTF-8
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // the key bytes of the settings they were read from: each engine (tests make many) may bring its own
+    private static GameSettings? keySource;
+    private static byte[]? keyArray;
+
+    public static bool HasKey(string Key) => Store.HasKey(Encrypt(Key));
+
+    public static void SetInt(string Key, int Value) =>
+        SetText(Key, Value.ToString(CultureInfo.InvariantCulture));
+
+    public static int GetInt(string Key, int v)
+    {
+        if (!TryGetText(Key, out string text))
+        {
+            return v;
+        }
+
+        // written with a plain "-"; a store written in a culture with another minus sign still reads
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            || int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value))
+        {
+            return value;
+        }
+
+        return Damaged(Key, v);
+    }
+
+    /// <summary>Stored in general format (up to seven significant digits) in the current culture, so "6,5" under a decimal comma.</summary>
+    public static void SetFloat(string Key, float Value) =>
+        SetText(Key, Value.ToString("G7", CultureInfo.CurrentCulture));
+
+    /// <summary>Reads either decimal separator, whatever the culture now: the device language may have changed since the write.</summary>
+    public static float GetFloat(string Key, int v)
+    {
+        if (!TryGetText(Key, out string text))
+        {
+            return v;
+        }
+
+        return TryParseFloat(text, out float value) ? value : Damaged(Key, (float)v);
+    }
+
+    public static void SetBool(string Key, bool Value) => SetText(Key, Value ? "True" : "False");
+
+    public static bool GetBool(string Key, bool value)
+    {
+        if (!TryGetText(Key, out string text))
+        {
+            return value;
+        }
+
+        return bool.TryParse(text, out bool parsed) ? parsed : Damaged(Key, value);
+    }
+
+    public static void SetString(string Key, string Value)
+    {
+        ArgumentNullException.ThrowIfNull(Value);
+        SetText(Key, Value);
+    }
+
+    public static string GetString(string Key, string v) => TryGetText(Key, out string text) ? text : v;
+
+    public static void DeleteKey(string Key) => Store.DeleteKey(Encrypt(Key));
+
+    /// <summary>Clears the whole preference store, plain entries included.</summary>
+    public static void DeleteAll() => Store.DeleteAll();
+
+    public static void Save() => Store.Save();
+
+    internal static bool TryParseFloat(string text, out float value)
+    {
+        // general format never groups thousands, so a lone "." or "," is the decimal separator
+        string normal = text.Replace('\u2212', '-');
+        int dots = normal.Count(c => c == '.');
+        int commas = normal.Count(c => c == ',');
+        if (dots + commas <= 1)
+        {
+            normal = normal.Replace(',', '.');
+            if (float.TryParse(normal, NumberStyles.Float, CultureInfo.InvariantCulture, out value))
+            {
+                return true;
+            }
+        }
+
+        // anything else (a culture's own infinity sign, say) as the current culture writes it
+        return float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out value);
+    }
+
+    internal static string Encrypt(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using var aes = Aes.Create();
+        aes.Key = KeyBytes();
+        byte[] cipher = aes.EncryptEcb(Encoding.UTF8.GetBytes(text), PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipher);
+    }
+
+    /// <exception cref="FormatException">Not Base64.</exception>
+    /// <exception cref="CryptographicException">Does not decrypt under this key.</exception>
+    /// <exception cref="DecoderFallbackException">Decrypts to bytes that are not UTF-8.</exception>
+    internal static string Decrypt(string text)
+    {
+        byte[] cipher = Convert.FromBase64String(text);
+        using var aes = Aes.Create();
+        aes.Key = KeyBytes();
+        return StrictUtf8.GetString(aes.DecryptEcb(cipher, PaddingMode.PKCS7));
+    }
+
+    private static PreferenceStore Store => RunningEngine.Prefs;
+
+    private static GameEngine RunningEngine =>
+        GameEngine.Current ?? throw new InvalidOperationException("SecurePlayerPrefs needs a running engine.");
+
+    private static void SetText(string key, string value) => Store.SetString(Encrypt(key), Encrypt(value));
+
+    /// <summary>The decrypted text; false when the entry is absent, empty or damaged (damage is logged).</summary>
+    private static bool TryGetText(string key, out string text)
+    {
+        text = "";
+        string stored = Store.GetString(Encrypt(key), "");
+        if (stored.Length == 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            text = Decrypt(stored);
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
+        {
+            Damaged(key, 0);
+            return false;
+        }
+    }
+
+    private static TValue Damaged<TValue>(string key, TValue fallback)
+    {
+        // the key only: the value is the player's data, and the exception text could quote it
+        RunningEngine.Log.Warning($"SecurePlayerPrefs: the stored entry \"{key}\" could not be read; using the default.");
+        return fallback;
+    }
+
+    private static byte[] KeyBytes()
+    {
+        var settings = RunningEngine.Settings;
+        if (keyArray is null || !ReferenceEquals(settings, keySource))
+        {
+            keyArray = ReadKey(settings);
+            keySource = settings;
+        }
+
+        return keyArray;
+    }
+
+    private static byte[] ReadKey(GameSettings settings)
+    {
+        string text = settings.Require(KeySetting);
+        // never the value in the message: it is the secret
+        if (text.Length != KeyLength)
+        {
+            throw new InvalidOperationException(
+                $"Setting '{KeySetting}' must be exactly {KeyLength} ASCII characters; it has {text.Length} characters.");
+        }
+
+        if (!Ascii.IsValid(text))
+        {
+            throw new InvalidOperationException(
+                $"Setting '{KeySetting}' must be exactly {KeyLength} ASCII characters; it holds others.");
+        }
+
+        return Encoding.UTF8.GetBytes(text);
+    }
+}

@@ -1,0 +1,38 @@
+using PedalRush.Engine;
+using PedalRush.Engine.Settings;
+using PedalRush.Engine.Testing;
+using PedalRush.Game.Content;
+using PedalRush.Standins.Analytics;
+
+namespace PedalRush.Game.Tests.Support;
+
+/// <summary>Builds headless engines that run the real game: its scenes and its shipped settings.</summary>
+public static class GameTestHost
+{
+    public static GameSettings ShippedSettings() =>
+        GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log());
+
+    /// <summary>A host with the game's build list; a given folder keeps the save file across hosts (launches).</summary>
+    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0)
+    {
+        AnalyticsService.Shared.Clear();
+        var host = new TestHost(new TestHostOptions
+        {
+            PersistentPrefs = prefsFolder is null,
+            PrefsFolder = prefsFolder,
+            Settings = ShippedSettings(),
+            FrameSeconds = frameSeconds,
+        });
+        GameSetup.Install(host.Engine);
+        return host;
+    }
+
+    /// <summary>A host that has booted through loading into the lobby alone.</summary>
+    public static TestHost BootToLobby(string? prefsFolder = null)
+    {
+        var host = Create(prefsFolder);
+        host.Engine.Scenes.LoadScene(0);
+        host.RunUntil(() => host.Engine.Scenes.LoadedScenes.Count == 1 && host.Engine.Scenes.LoadedScenes[0].Name == "Lobby", 20, "the lobby alone");
+        return host;
+    }
+}

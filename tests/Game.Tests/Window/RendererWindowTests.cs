@@ -1,0 +1,132 @@
+using System.Numerics;
+using PedalRush.Engine;
+using PedalRush.Engine.Rendering;
+
+namespace PedalRush.Game.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public class RendererWindowTests
+{
+    private readonly WindowFixture window;
+
+    public RendererWindowTests(WindowFixture window)
+    {
+        this.window = window;
+    }
+
+    [WindowFact]
+    public void Shapes_land_where_the_camera_projects_them_lit_from_the_light_and_under_the_interface()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(3);
+        var frame = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("primitives"));
+        var camera = RenderRegistry.For(test.Engine).MainCamera!;
+        test.AssertNoErrors();
+
+        // +X to the right, +Y up, and the GPU agrees with the camera's own projection (handedness, matrix layout)
+        var red = camera.WorldToScreenPoint(PrimitivesScene.RedMarker);
+        var green = camera.WorldToScreenPoint(PrimitivesScene.GreenMarker);
+        Assert.True(red.X > frame.Width * 0.75f, $"+X marker at x = {red.X}");
+        Assert.True(green.Y < frame.Height * 0.4f, $"+Y marker at y = {green.Y}");
+        AssertHue(frame, red, Hue.Red);
+        AssertHue(frame, green, Hue.Green);
+        AssertColor(PrimitivesScene.Sky, Pixel(frame, new Vector3(640, 250, 0)));
+
+        // the light comes from above: the sphere's top is brighter than its underside
+        float top = Brightness(Pixel(frame, camera.WorldToScreenPoint(PrimitivesScene.SphereCentre + new Vector3(0, 0.4f, 0))));
+        float bottom = Brightness(Pixel(frame, camera.WorldToScreenPoint(PrimitivesScene.SphereCentre - new Vector3(0, 0.4f, 0))));
+        Assert.True(top > bottom + 0.2f, $"sphere top {top}, bottom {bottom}");
+
+        // the bar (x 32..332, 60 % filled) and the radial dial (centre 1190, 90; 70 % clockwise from the top)
+        AssertColor(PrimitivesScene.BarColor, frame.GetPixel(32 + 150, 142));
+        Assert.True(Brightness(frame.GetPixel(32 + 220, 142)) < 0.3f, "the bar is filled past 60 %");
+        Assert.True(Brightness(frame.GetPixel(1235, 90)) > 0.6f && frame.GetPixel(1235, 90).B > 0.9f, "the dial's right half is filled");
+        AssertColor(PrimitivesScene.Sky, frame.GetPixel(1165, 60));
+
+        // the title is real text: many light pixels on the dark panel
+        int light = 0;
+        for (int y = 28; y < 78; y++)
+        {
+            for (int x = 30; x < 470; x++)
+            {
+                light += Brightness(frame.GetPixel(x, y)) > 0.8f ? 1 : 0;
+            }
+        }
+
+        Assert.InRange(light, 1500, 12000);
+    }
+
+    [WindowFact]
+    public void A_new_engine_draws_in_the_same_window_and_the_old_one_lets_go()
+    {
+        using (var first = window.StartEngine(new[] { PrimitivesScene.Definition }))
+        {
+            first.Engine.Scenes.LoadScene(0);
+            first.RunFrames(2);
+            Assert.Same(window.Host.Renderer, first.Engine.Renderer);
+            Assert.Equal(1, window.Host.Renderer.UploadedTextureCount);
+        }
+
+        var old = window.Host.Engine!;
+        using var second = window.StartEngine(new[] { new SceneDefinition("Empty", _ => { }) });
+        second.Engine.Scenes.LoadScene(0);
+        second.RunFrames(2);
+
+        Assert.Null(old.Renderer);
+        var frame = window.Host.CaptureFrame();
+        AssertColor(Camera.DefaultBackground, frame.GetPixel(640, 360));
+        Assert.Equal(0, window.Host.Renderer.UploadedTextureCount);
+    }
+
+    [WindowFact]
+    public void A_texture_is_uploaded_again_when_its_version_changes()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(2);
+        var inside = PrimitivesScene.SpriteCorner + new Vector2(5f, 5f);
+        var before = window.Host.CaptureFrame().GetPixel((int)inside.X, (int)inside.Y);
+
+        var checker = PrimitivesScene.Checker;
+        for (int y = 0; y < checker.Height; y++)
+        {
+            for (int x = 0; x < checker.Width; x++)
+            {
+                checker.SetPixel(x, y, Color.Blue);
+            }
+        }
+
+        // unchanged version: the old upload stays
+        AssertColor(before, window.Host.CaptureFrame().GetPixel((int)inside.X, (int)inside.Y));
+        checker.MarkChanged();
+        AssertColor(Color.Blue, window.Host.CaptureFrame().GetPixel((int)inside.X, (int)inside.Y));
+    }
+
+    private enum Hue
+    {
+        Red,
+        Green,
+    }
+
+    private static Color Pixel(Texture frame, Vector3 screen) =>
+        frame.GetPixel(Math.Clamp((int)screen.X, 0, frame.Width - 1), Math.Clamp((int)screen.Y, 0, frame.Height - 1));
+
+    private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
+
+    private static void AssertHue(Texture frame, Vector3 screen, Hue hue)
+    {
+        var c = Pixel(frame, screen);
+        bool ok = hue == Hue.Red
+            ? c.R > 0.5f && c.G < 0.3f && c.B < 0.3f
+            : c.G > 0.5f && c.R < 0.4f && c.B < 0.4f;
+        Assert.True(ok, $"{hue} expected at ({screen.X:0}, {screen.Y:0}), found {c}");
+    }
+
+    private static void AssertColor(Color expected, Color actual)
+    {
+        const float Tolerance = 0.02f;
+        bool ok = MathF.Abs(expected.R - actual.R) < Tolerance && MathF.Abs(expected.G - actual.G) < Tolerance && MathF.Abs(expected.B - actual.B) < Tolerance;
+        Assert.True(ok, $"expected {expected}, found {actual}");
+    }
+}
