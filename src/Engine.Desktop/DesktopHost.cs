@@ -11,6 +11,7 @@ namespace PedalRush.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
+    private static readonly Lazy<string?> DisplayProblem = new(FindDisplayProblem);
     private static DesktopHost? open;
 
     private readonly DesktopHostOptions options;
@@ -25,22 +26,8 @@ public sealed class DesktopHost : IDisposable
         Input = new RaylibInput();
     }
 
-    /// <summary>Why no window can open here (no X display), or null when one can.</summary>
-    public static string? DisplayUnavailableReason
-    {
-        get
-        {
-            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            {
-                return null;
-            }
-
-            // the bundled raylib talks X11 only; a Wayland session serves it through XWayland, which sets DISPLAY
-            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session or xvfb-run)"
-                : "WAYLAND_DISPLAY is set but DISPLAY is not: the window needs X11 (XWayland)";
-        }
-    }
+    /// <summary>Why no window can open here (no reachable X display), or null when one can. Checked once per process.</summary>
+    public static string? DisplayUnavailableReason => DisplayProblem.Value;
 
     public static bool IsDisplayAvailable => DisplayUnavailableReason is null;
 
@@ -200,6 +187,25 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>The pixels of the attached engine's current state, drawn once more (no game time passes).</summary>
     public Texture CaptureFrame() => Renderer.CaptureFrame(Engine ?? throw new InvalidOperationException("attach an engine first"), null);
+
+    private static string? FindDisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            // the bundled raylib talks X11 only; a Wayland session serves it through XWayland, which sets DISPLAY
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display: neither DISPLAY nor WAYLAND_DISPLAY is set (run under a desktop session or xvfb-run)"
+                : "WAYLAND_DISPLAY is set but DISPLAY is not: the window needs X11 (XWayland)";
+        }
+
+        return X11Probe.Problem(display);
+    }
 
     public void Dispose()
     {

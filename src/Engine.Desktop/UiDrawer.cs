@@ -8,7 +8,7 @@ namespace PedalRush.Engine.Desktop;
 
 /// <summary>
 /// Draws the interface's draw list over the 3D scene, command by command: rectangles and sprites as textured
-/// triangles (so fills and rotation share one path), text with the TTF fonts.
+/// quads (so fills and rotation share one path), text with the TTF fonts.
 /// </summary>
 internal sealed class UiDrawer
 {
@@ -99,19 +99,11 @@ internal sealed class UiDrawer
                 return;
         }
 
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var a = new Vector2(from.X, from.Y);
-        var b = new Vector2(from.X, to.Y);
-        var c = new Vector2(to.X, to.Y);
-        var d = new Vector2(to.X, from.Y);
-        Vertex(placement, a, uv0, uv1);
-        Vertex(placement, b, uv0, uv1);
-        Vertex(placement, c, uv0, uv1);
-        Vertex(placement, a, uv0, uv1);
-        Vertex(placement, c, uv0, uv1);
-        Vertex(placement, d, uv0, uv1);
+        BeginQuads(textureId, color);
+        Vertex(placement, new Vector2(from.X, from.Y), uv0, uv1);
+        Vertex(placement, new Vector2(from.X, to.Y), uv0, uv1);
+        Vertex(placement, new Vector2(to.X, to.Y), uv0, uv1);
+        Vertex(placement, new Vector2(to.X, from.Y), uv0, uv1);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -133,19 +125,31 @@ internal sealed class UiDrawer
         float sweep = amount * 360f * (command.FillClockwise ? 1f : -1f);
         int count = RadialBreaks(start, sweep);
 
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        BeginQuads(textureId, color);
         var centre = new Vector2(0.5f, 0.5f);
         for (int i = 0; i + 1 < count; i++)
         {
+            // a triangle as a quad with its last corner doubled
+            var next = OnSquare(radialAngles[i + 1]);
             Vertex(placement, centre, uv0, uv1);
             Vertex(placement, OnSquare(radialAngles[i]), uv0, uv1);
-            Vertex(placement, OnSquare(radialAngles[i + 1]), uv0, uv1);
+            Vertex(placement, next, uv0, uv1);
+            Vertex(placement, next, uv0, uv1);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Quads, as raylib's own textured shapes use: its batch resets the texture when the mode changes, so a
+    /// texture set before a triangle batch can be lost.
+    /// </summary>
+    private static void BeginQuads(uint textureId, RlColor color)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
     }
 
     /// <summary>Fills the angle list with the sweep's start, the corners it passes and its end.</summary>

@@ -103,6 +103,23 @@ public class RendererWindowTests
         AssertColor(Color.Blue, window.Host.CaptureFrame().GetPixel((int)inside.X, (int)inside.Y));
     }
 
+    [WindowFact]
+    public void Drawing_a_frame_allocates_nothing_once_warm()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(10);
+        var renderer = window.Host.Renderer;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            renderer.Render(test.Engine);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private enum Hue
     {
         Red,
