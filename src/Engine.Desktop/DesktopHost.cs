@@ -56,7 +56,8 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("a window is already open in this process: attach a new engine to it instead");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // our own checks report what matters (display, shader, font); raylib's notes would be noise
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa)
         {

@@ -52,6 +52,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Textures on the GPU, for tests and leak checks.</summary>
     public int UploadedTextureCount => textures.Count;
 
+    /// <summary>A GPU copy not drawn for this many frames is freed (about ten seconds at 60 fps).</summary>
+    internal int TextureIdleFrames { get; set; } = 600;
+
     public void Render(GameEngine engine)
     {
         int width = Raylib.GetScreenWidth();
@@ -84,6 +87,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
+        textures.EndFrame(TextureIdleFrames);
     }
 
     /// <summary>Draws the engine's current state once more and reads it back before it is shown; optionally writes a PNG.</summary>

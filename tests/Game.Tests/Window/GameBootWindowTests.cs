@@ -45,7 +45,7 @@ public class GameBootWindowTests
         {
             foreach (var image in root.GetComponentsInChildren<Image>())
             {
-                if (image.IsActiveAndEnabled && image.FillMethod == ImageFillMethod.Horizontal && image.FillAmount > 0f)
+                if (image.IsActiveAndEnabled && image.FillMethod == ImageFillMethod.Horizontal && image.FillAmount >= 0.5f)
                 {
                     return true;
                 }

@@ -104,6 +104,35 @@ public class RendererWindowTests
     }
 
     [WindowFact]
+    public void Textures_not_drawn_for_a_while_are_freed_and_come_back_when_drawn()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        var renderer = window.Host.Renderer;
+        renderer.TextureIdleFrames = 30;
+        try
+        {
+            test.Engine.Scenes.LoadScene(0);
+            test.RunFrames(2);
+            Assert.Equal(1, renderer.UploadedTextureCount);
+
+            var box = RenderRegistry.For(test.Engine).Meshes.ToArray().Single(m => m.Texture is not null);
+            var sprite = test.Engine.Scenes.FindObjectsOfType<PedalRush.Engine.UI.Image>().Single(i => i.Sprite is not null);
+            box.Visible = false;
+            sprite.GameObject.SetActive(false);
+            test.RunFrames(60);
+            Assert.Equal(0, renderer.UploadedTextureCount);
+
+            box.Visible = true;
+            test.RunFrame();
+            Assert.Equal(1, renderer.UploadedTextureCount);
+        }
+        finally
+        {
+            renderer.TextureIdleFrames = 600;
+        }
+    }
+
+    [WindowFact]
     public void Drawing_a_frame_allocates_nothing_once_warm()
     {
         using var test = window.StartEngine(new[] { PrimitivesScene.Definition });

@@ -10,11 +10,11 @@ public static class LobbyScene
     public static void Build(Scene scene)
     {
         World.Camera("Main Camera", new Vector3(0, 9, -16), new Vector3(0, 1.5f, 4), Palette.Sky, 60f);
-        World.Sun(new Vector3(50, 30, 0), Palette.Ambient, 1.05f);
+        World.Sun(new Vector3(55, 20, 0), Palette.Ambient, 0.65f);
 
         var room = World.Empty("Room");
         World.Box("Floor", room.Transform, new Vector3(0, -0.25f, 10), new Vector3(40, 0.5f, 44), Palette.Floor);
-        World.Box("Floor Stripe", room.Transform, new Vector3(0, 0.01f, 10), new Vector3(3, 0.02f, 44), Palette.Sun);
+        World.Box("Floor Stripe", room.Transform, new Vector3(0, 0.01f, 10), new Vector3(3, 0.02f, 44), Palette.Orange);
         World.Box("Back Wall", room.Transform, new Vector3(0, 4, 32), new Vector3(40, 8.5f, 0.6f), Palette.Wall);
         World.Box("Left Wall", room.Transform, new Vector3(-20, 4, 10), new Vector3(0.6f, 8.5f, 44), Palette.Wall);
         World.Box("Right Wall", room.Transform, new Vector3(20, 4, 10), new Vector3(0.6f, 8.5f, 44), Palette.Wall);
