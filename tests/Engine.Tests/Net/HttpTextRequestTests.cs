@@ -1,3 +1,4 @@
+using PedalRush.Engine.Testing;
 using System.Diagnostics;
 using PedalRush.Engine.Net;
 

@@ -58,8 +58,8 @@ public sealed class TimeManagerInternetTests
     public void An_answer_gives_its_date_and_time_or_leaves_the_device_time(string answer, string culture, DateTime expected)
     {
         using var scope = new CultureScope(culture);
-        using var server = new LoopbackTimeServer(200, answer);
-        using var host = Host(server.Url);
+        using var server = LoopbackHttpServer.Answering(200, answer);
+        using var host = Host(server.Url("/api/ip"));
 
         var clock = Ask(host);
 
@@ -71,8 +71,8 @@ public sealed class TimeManagerInternetTests
     [Fact]
     public void A_failed_request_logs_the_error_and_keeps_the_device_time()
     {
-        using var server = new LoopbackTimeServer(500, "2024-05-01 08:30:15");
-        using var host = Host(server.Url);
+        using var server = LoopbackHttpServer.Answering(500, "2024-05-01 08:30:15");
+        using var host = Host(server.Url("/api/ip"));
 
         var clock = Ask(host);
 
@@ -83,8 +83,8 @@ public sealed class TimeManagerInternetTests
     [Fact]
     public void Without_a_network_the_request_waits_and_goes_out_once_it_is_back()
     {
-        using var server = new LoopbackTimeServer(200, "2024-05-01 08:30:15");
-        using var host = Host(server.Url);
+        using var server = LoopbackHttpServer.Answering(200, "2024-05-01 08:30:15");
+        using var host = Host(server.Url("/api/ip"));
         network.State = NetworkReachabilityState.NotReachable;
         var clock = new GameObject("clock").AddComponent<TimeManager_Internet>();
         clock.StartGettingDateTimeFromInternet();

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace PedalRush.Engine.Tests.Net;
+namespace PedalRush.Engine.Testing;
 
 /// <summary>
 /// A tiny HTTP/1.1 server on 127.0.0.1 and a free port. Each connection gets one answer from the
@@ -42,6 +42,9 @@ public sealed class LoopbackHttpServer : IDisposable
             + headers + "\r\n";
         return [.. Encoding.ASCII.GetBytes(head), .. content];
     }
+
+    /// <summary>A server that gives every request the same plain-text answer.</summary>
+    public static LoopbackHttpServer Answering(int status, string body) => new(Always(Response(status, body)));
 
     public static Func<string, NetworkStream, CancellationToken, Task> Always(byte[] response) =>
         (_, stream, cancel) => stream.WriteAsync(response, cancel).AsTask();
