@@ -6,12 +6,14 @@ namespace PedalRush.Engine.Desktop;
 
 /// <summary>
 /// The mouse and keyboard as the engine reads them. A click shorter than a frame still shows as held for one
-/// frame and released on the next, so the interface never misses it.
+/// frame and released on the next, so the interface never misses it. The window library gives no touch
+/// points on the desktop, so no fingers are reported: the left button stands for a finger through the pointer.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
     private readonly KeyboardKey[] keys;
     private bool releaseNextFrame;
+    private bool polled;
 
     internal RaylibInput()
     {
@@ -25,6 +27,8 @@ public sealed class RaylibInput : IInputSource
 
     public Vector2 PointerPosition { get; private set; }
 
+    public Vector2 PointerDelta { get; private set; }
+
     public bool PointerHeld { get; private set; }
 
     public bool PointerPressedThisFrame { get; private set; }
@@ -33,12 +37,27 @@ public sealed class RaylibInput : IInputSource
 
     public bool SecondaryHeld { get; private set; }
 
+    public bool SecondaryPressedThisFrame { get; private set; }
+
+    public bool SecondaryReleasedThisFrame { get; private set; }
+
     public float ScrollDelta { get; private set; }
+
+    public int TouchCount => 0;
+
+    public Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index), "the desktop reports no touches");
 
     public void Poll()
     {
-        PointerPosition = Raylib.GetMousePosition();
+        var position = Raylib.GetMousePosition();
+        PointerDelta = polled ? position - PointerPosition : Vector2.Zero;
+        PointerPosition = position;
+        polled = true;
+
+        bool secondaryWasHeld = SecondaryHeld;
         SecondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+        SecondaryPressedThisFrame = SecondaryHeld && !secondaryWasHeld;
+        SecondaryReleasedThisFrame = !SecondaryHeld && secondaryWasHeld;
         ScrollDelta = Raylib.GetMouseWheelMove();
 
         bool wasHeld = PointerHeld;

@@ -1,5 +1,9 @@
+using PedalRush.Engine.Audio;
 using PedalRush.Game.Ads;
+using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Sounds;
+using PedalRush.Game.Presentation;
 using PedalRush.Game.Services;
 
 namespace PedalRush.Game.Content.Scenes;
@@ -23,6 +27,16 @@ public static class BootScene
         World.Empty("Scene Transition Manager").AddComponent<SceneTransitionManager>().dontDestroyOnLoad = true;
         World.Empty("Internet Clock").AddComponent<TimeManager_Internet>();
         World.Empty("Banner Ads").AddComponent<AdmobMediation>();
+
+        // the profile starts after the ads service has counted the launch (both run orders)
+        var profile = World.Empty("Player Data").AddComponent<PlayerData>();
+        profile.dontDestroyOnLoad = true;
+        profile.Data = GameDataContent.Create();
+        profile.SkinData = SkinContent.Skins;
+
+        var audio = World.Empty("Audio Manager").AddComponent<AudioManager>();
+        audio.Musicmixer = AudioSystem.For(audio.Engine).Mixer;
+        audio.sounds = SoundTable.Create(audio.Musicmixer);
 
         var splash = Ui.Canvas("Splash", 0);
         Ui.Image(Ui.Fill("Background", splash.Transform), Palette.Night);

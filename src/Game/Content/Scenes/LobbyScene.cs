@@ -1,4 +1,5 @@
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Panels;
 
 namespace PedalRush.Game.Content.Scenes;
 
@@ -37,5 +38,6 @@ public static class LobbyScene
 
         var canvas = Ui.Canvas("Lobby Canvas", 5);
         Ui.Text(Ui.Place("Title", canvas.Transform, UIAnchor.Top, new Vector2(600, 70), new Vector2(0, -50)), "Lobby", 48, Palette.Ink, outline: false);
+        SettingsPanel.AddTo(canvas);
     }
 }

@@ -1,4 +1,5 @@
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Panels;
 
 namespace PedalRush.Game.Content.Scenes;
 
@@ -19,5 +20,7 @@ public static class RaceScene
 
         var canvas = Ui.Canvas("Race Canvas", 5);
         Ui.Text(Ui.Place("Title", canvas.Transform, UIAnchor.Top, new Vector2(600, 70), new Vector2(0, -50)), "Race", 48, Palette.Ink);
+        // until the race display wires its own settings button, the gear opens the panel
+        SettingsPanel.AddTo(canvas);
     }
 }

@@ -7,14 +7,23 @@ public struct QnStateChangeEvent<T>
     /// <summary>The object the machine belongs to.</summary>
     public GameObject? Target;
 
-    /// <summary>The machine that changed (typed as the machine once that class exists).</summary>
-    public object? TargetStateMachine;
+    /// <summary>The machine that changed.</summary>
+    public QnStateMachine<T>? TargetStateMachine;
 
     public T NewState;
 
     public T PreviousState;
 
-    public QnStateChangeEvent(GameObject? target, object? targetStateMachine, T newState, T previousState)
+    /// <summary>The change a machine has just made: its target, itself, its current and its previous state.</summary>
+    public QnStateChangeEvent(QnStateMachine<T> stateMachine)
+    {
+        Target = stateMachine.Target;
+        TargetStateMachine = stateMachine;
+        NewState = stateMachine.CurrentState;
+        PreviousState = stateMachine.PreviousState;
+    }
+
+    public QnStateChangeEvent(GameObject? target, QnStateMachine<T>? targetStateMachine, T newState, T previousState)
     {
         Target = target;
         TargetStateMachine = targetStateMachine;

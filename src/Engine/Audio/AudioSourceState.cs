@@ -1,0 +1,8 @@
+namespace PedalRush.Engine.Audio;
+
+public enum AudioSourceState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

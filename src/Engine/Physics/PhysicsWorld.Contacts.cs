@@ -1,0 +1,251 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace PedalRush.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // pairs seen this step and the last one; the lists keep the order of discovery, the sets answer "was it there"
+    private HashSet<ColliderPair> overlaps = new();
+    private HashSet<ColliderPair> lastOverlaps = new();
+    private List<ColliderPair> overlapOrder = new();
+    private List<ColliderPair> lastOverlapOrder = new();
+    private HashSet<ColliderPair> touches = new();
+    private HashSet<ColliderPair> lastTouches = new();
+    private readonly List<QueuedContact> queue = new();
+    private bool dispatching;
+
+    private enum ContactKind : byte
+    {
+        CollisionEnter,
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+    }
+
+    /// <summary>Runs the contact and trigger callbacks of the last step. Colliders removed meanwhile hear nothing more.</summary>
+    public void DispatchQueuedContacts()
+    {
+        if (dispatching)
+        {
+            return;
+        }
+
+        dispatching = true;
+        try
+        {
+            // a handler may step nothing but may add and remove colliders: the queue itself only grows in Step
+            for (int i = 0; i < queue.Count; i++)
+            {
+                var entry = queue[i];
+                if (!entry.Pair.IsCurrent)
+                {
+                    continue;
+                }
+
+                Deliver(entry, entry.Pair.A, entry.Pair.B, sign: 1f);
+                if (entry.Pair.IsCurrent)
+                {
+                    Deliver(entry, entry.Pair.B, entry.Pair.A, sign: -1f);
+                }
+            }
+        }
+        finally
+        {
+            queue.Clear();
+            dispatching = false;
+        }
+    }
+
+    private void BeginContactStep()
+    {
+        (overlaps, lastOverlaps) = (lastOverlaps, overlaps);
+        (overlapOrder, lastOverlapOrder) = (lastOverlapOrder, overlapOrder);
+        (touches, lastTouches) = (lastTouches, touches);
+        overlaps.Clear();
+        overlapOrder.Clear();
+        touches.Clear();
+    }
+
+    /// <summary>Called by the narrow phase, inside the step, for a trigger pair whose shapes overlap.</summary>
+    private void RecordOverlap(Collider a, Collider b)
+    {
+        var pair = ColliderPair.Of(a, b);
+        if (overlaps.Add(pair))
+        {
+            overlapOrder.Add(pair);
+        }
+    }
+
+    /// <summary>Compares this step's contacts and overlaps with the last step's and queues what began, went on and ended.</summary>
+    private void CollectContacts()
+    {
+        foreach (ref var contact in world.RawData.ActiveContacts)
+        {
+            if (ContactSlots(contact.UsageMask) == 0
+                || OwnerOf(contact.Key.Key1) is not { } first
+                || OwnerOf(contact.Key.Key2) is not { } second)
+            {
+                continue;
+            }
+
+            var pair = ColliderPair.Of(first, second);
+            if (!touches.Add(pair) || lastTouches.Contains(pair))
+            {
+                continue;
+            }
+
+            // the contact pushes the second shape's body along the normal
+            JVector n = ContactNormal(ref contact, out var point);
+            var normal = (Vector3)n;
+            var towardA = pair.A == second ? normal : -normal;
+            var velocityA = pair.A.AttachedRigidbody?.PreStepVelocity ?? Vector3.Zero;
+            var velocityB = pair.B.AttachedRigidbody?.PreStepVelocity ?? Vector3.Zero;
+            queue.Add(new QueuedContact(ContactKind.CollisionEnter, pair, point, towardA, velocityB - velocityA));
+        }
+
+        for (int i = 0; i < overlapOrder.Count; i++)
+        {
+            var pair = overlapOrder[i];
+            var kind = lastOverlaps.Contains(pair) ? ContactKind.TriggerStay : ContactKind.TriggerEnter;
+            queue.Add(new QueuedContact(kind, pair, default, default, default));
+        }
+
+        for (int i = 0; i < lastOverlapOrder.Count; i++)
+        {
+            var pair = lastOverlapOrder[i];
+            if (!overlaps.Contains(pair) && pair.IsCurrent)
+            {
+                queue.Add(new QueuedContact(ContactKind.TriggerExit, pair, default, default, default));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The contact slots in use: those valid now and those the solver used in this step (a contact on a mesh can be
+    /// solved and then break as the bodies move, and still be the one that holds the body up).
+    /// </summary>
+    private static uint ContactSlots(uint usageMask) => (usageMask | (usageMask >> 4)) & ContactData.MaskContactAll;
+
+    private static JVector ContactNormal(ref ContactData contact, out Vector3 point)
+    {
+        uint slots = ContactSlots(contact.UsageMask);
+        ref var c = ref contact.Contact0;
+        if ((slots & ContactData.MaskContact0) == 0)
+        {
+            if ((slots & ContactData.MaskContact1) != 0)
+            {
+                c = ref contact.Contact1;
+            }
+            else if ((slots & ContactData.MaskContact2) != 0)
+            {
+                c = ref contact.Contact2;
+            }
+            else
+            {
+                c = ref contact.Contact3;
+            }
+        }
+
+        point = (Vector3)contact.Body1.Data.Position + (Vector3)c.RelativePosition1;
+        return c.Normal;
+    }
+
+    private void Deliver(in QueuedContact entry, Collider receiver, Collider other, float sign)
+    {
+        DeliverTo(receiver.GameObject, entry, other, sign);
+        var rb = receiver.AttachedRigidbody;
+        if (rb is not null && rb.GameObject != receiver.GameObject)
+        {
+            DeliverTo(rb.GameObject, entry, other, sign);
+        }
+    }
+
+    private void DeliverTo(GameObject target, in QueuedContact entry, Collider other, float sign)
+    {
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour)
+            {
+                continue;
+            }
+
+            var previous = engine.Lifecycle.SwapCurrent(behaviour);
+            try
+            {
+                switch (entry.Kind)
+                {
+                    case ContactKind.CollisionEnter when behaviour is ICollisionEnterHandler handler:
+                        handler.OnCollisionEnter(new Collision(other, entry.Point, entry.Normal * sign, entry.RelativeVelocity * sign));
+                        break;
+                    case ContactKind.TriggerEnter when behaviour is ITriggerEnterHandler handler:
+                        handler.OnTriggerEnter(other);
+                        break;
+                    case ContactKind.TriggerStay when behaviour is ITriggerStayHandler handler:
+                        handler.OnTriggerStay(other);
+                        break;
+                    case ContactKind.TriggerExit when behaviour is ITriggerExitHandler handler:
+                        handler.OnTriggerExit(other);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                engine.ReportException(e, behaviour);
+            }
+            finally
+            {
+                engine.Lifecycle.SwapCurrent(previous);
+            }
+        }
+    }
+
+    private readonly record struct QueuedContact(
+        ContactKind Kind, ColliderPair Pair, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
+
+    /// <summary>The layer switch before shapes are tested, and triggers and mesh edges after.</summary>
+    private sealed class Filters : IBroadPhaseFilter, INarrowPhaseFilter
+    {
+        private readonly PhysicsWorld owner;
+        private readonly TriangleEdgeCollisionFilter edges = new();
+
+        public Filters(PhysicsWorld owner)
+        {
+            this.owner = owner;
+        }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderPart a || proxyB is not IColliderPart b)
+            {
+                return true;
+            }
+
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (!owner.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer))
+            {
+                return false;
+            }
+
+            // a solid pair needs a dynamic body to push; a trigger reports any body that enters it
+            return ca.IsTrigger || cb.IsTrigger || ca.IsSolidDynamic || cb.IsSolidDynamic;
+        }
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (shapeA is IColliderPart a && shapeB is IColliderPart b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
+            {
+                // no trigger type in the library: record the overlap and drop the contact
+                owner.RecordOverlap(a.Owner, b.Owner);
+                return false;
+            }
+
+            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace PedalRush.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Every layer, for queries that test against anything.</summary>
+    public const int AllLayers = ~0;
+
+    // made once: a query allocates nothing; the filter reads the settings of the query that is running
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly DynamicTree.SweepCastFilterPre sweepFilter;
+    private readonly DynamicTree.FindNearestFilterPre nearestFilter;
+    private int queryLayers;
+    private bool queryTriggers;
+    private Rigidbody? queryIgnored;
+
+    /// <summary>
+    /// The nearest collider on the layers of <paramref name="layerMask"/> (bit n for layer n) that a ray meets within
+    /// <paramref name="maxDistance"/>. Triggers count only when <paramref name="hitTriggers"/> is set; colliders of
+    /// <paramref name="ignore"/> (the caster's own body) never count. A ray that starts inside a shape hits it at distance
+    /// 0; mesh triangles are hit only from their solid side.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
+        bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        ThrowIfDisposed();
+        PhysicsChecks.Finite(origin, nameof(origin));
+        PhysicsChecks.Finite(direction, nameof(direction));
+        CheckDistance(maxDistance);
+        hit = default;
+        if (!TryNormalize(direction, out var dir) || maxDistance == 0)
+        {
+            return false;
+        }
+
+        SetQuery(layerMask, hitTriggers, ignore);
+        JVector from = origin;
+        JVector along = dir;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(from, along, rayFilter, null, out var proxy, out var normal, out var lambda)
+            : world.DynamicTree.RayCast(from, along, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        queryIgnored = null;
+        if (!found || proxy is not IColliderPart part)
+        {
+            return false;
+        }
+
+        var n = (Vector3)normal;
+        hit = new RaycastHit(origin + dir * lambda, n == Vector3.Zero ? -dir : n, lambda, part.Owner);
+        return true;
+    }
+
+    /// <summary>
+    /// The nearest collider that a sphere of <paramref name="radius"/> swept from <paramref name="origin"/> along
+    /// <paramref name="direction"/> meets within <paramref name="maxDistance"/>; the hit point lies on that collider.
+    /// A sphere that starts overlapping something hits it at distance 0.
+    /// </summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
+        bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        ThrowIfDisposed();
+        PhysicsChecks.Finite(origin, nameof(origin));
+        PhysicsChecks.Finite(direction, nameof(direction));
+        CheckRadius(radius);
+        CheckDistance(maxDistance);
+        hit = default;
+        if (!TryNormalize(direction, out var dir))
+        {
+            return false;
+        }
+
+        SetQuery(layerMask, hitTriggers, ignore);
+        JVector from = origin;
+        JVector along = dir;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.SweepCastSphere(radius, from, along, sweepFilter, null, out var proxy, out _, out var pointB, out var normal, out var lambda)
+            : world.DynamicTree.SweepCastSphere(radius, from, along, maxDistance, sweepFilter, null, out proxy, out _, out pointB, out normal, out lambda);
+        queryIgnored = null;
+        if (!found || proxy is not IColliderPart part)
+        {
+            return false;
+        }
+
+        // the library's normal points from the swept sphere into what it hit
+        var n = -(Vector3)normal;
+        hit = new RaycastHit(lambda == 0 ? origin : pointB, n == Vector3.Zero ? -dir : n, lambda, part.Owner);
+        return true;
+    }
+
+    /// <summary>Whether a sphere at <paramref name="center"/> overlaps or touches any collider on the given layers.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask, bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        ThrowIfDisposed();
+        PhysicsChecks.Finite(center, nameof(center));
+        CheckRadius(radius);
+        SetQuery(layerMask, hitTriggers, ignore);
+        JVector at = center;
+        bool found = world.DynamicTree.FindNearestSphere(radius, at, 1e-4f, nearestFilter, null, out _, out _, out _, out _, out _);
+        queryIgnored = null;
+        return found;
+    }
+
+    private void SetQuery(int layerMask, bool hitTriggers, Rigidbody? ignore)
+    {
+        queryLayers = layerMask;
+        queryTriggers = hitTriggers;
+        queryIgnored = ignore;
+    }
+
+    private bool AcceptsForQuery(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not IColliderPart part)
+        {
+            return false;
+        }
+
+        var collider = part.Owner;
+        return collider.IsInWorld
+            && (queryTriggers || !collider.IsTrigger)
+            && (queryLayers & (1 << collider.GameObject.Layer)) != 0
+            && (queryIgnored is null || collider.AttachedRigidbody != queryIgnored);
+    }
+
+    private static bool TryNormalize(Vector3 direction, out Vector3 unit)
+    {
+        float length = direction.Length();
+        if (length < 1e-12f)
+        {
+            unit = default;
+            return false;
+        }
+
+        unit = direction / length;
+        return true;
+    }
+
+    private static void CheckDistance(float maxDistance)
+    {
+        if (float.IsNaN(maxDistance) || maxDistance < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxDistance), maxDistance, "a query distance must not be negative or NaN");
+        }
+    }
+
+    private static void CheckRadius(float radius)
+    {
+        if (!float.IsFinite(radius) || radius <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "a query radius must be finite and above 0");
+        }
+    }
+}

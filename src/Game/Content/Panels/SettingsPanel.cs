@@ -1,0 +1,69 @@
+using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Presentation;
+
+namespace PedalRush.Game.Content.Panels;
+
+/// <summary>
+/// The settings panel: a modal layer with the music, sound and vibration switches and a close button, and the
+/// gear button that opens it. Laid out on the 1280x720 reference, centred, so other window shapes keep it whole.
+/// </summary>
+public static class SettingsPanel
+{
+    public const string PanelName = "Settings Panel";
+    public const string OpenButtonName = "Settings Button";
+    public const string CloseButtonName = "Close Button";
+
+    private const int SortOrder = 50;
+
+    /// <summary>Builds the panel (closed) and a gear button at the top-right corner of <paramref name="screen"/>.</summary>
+    public static Setting_Manager AddTo(Canvas screen)
+    {
+        var panel = Build(screen.Transform);
+        var gear = Button(Ui.Place(OpenButtonName, screen.Transform, UIAnchor.TopRight, new Vector2(96, 96), new Vector2(-24, -24)), SettingsPictures.SettingsGear);
+        gear.onClick.AddPersistentListener(() => panel.GameObject.SetActive(true));
+        return panel;
+    }
+
+    /// <summary>The panel alone, closed: its own modal layer, so nothing under it takes the pointer while it shows.</summary>
+    public static Setting_Manager Build(Transform parent)
+    {
+        var layer = Ui.Canvas(PanelName, SortOrder, parent);
+        layer.Modal = true;
+
+        // closed from the start, so nothing on it wakes before its fields are wired
+        layer.GameObject.SetActive(false);
+        Ui.Image(Ui.Fill("Backdrop", layer.Transform), Palette.Night.WithAlpha(0.6f));
+
+        var window = Ui.Place("Window", layer.Transform, UIAnchor.Center, new Vector2(680, 420));
+        Ui.Image(window, Palette.Ink);
+        Ui.Image(Ui.Fill("Face", window.Transform).StretchToParent(8, 8, 8, 8), Palette.Cream);
+        Ui.Image(Ui.Rect("Header", window.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector4(8, -96, 8, 8)), Palette.Sun);
+        Ui.Text(Ui.Rect("Title", window.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector4(8, -96, 8, 8)), "Settings", 52, Palette.Ink);
+
+        var manager = layer.GameObject.AddComponent<Setting_Manager>();
+        (manager._musicbtn, manager.Musicimg) = Switch(window.Transform, "Music", -210, SettingsPictures.MusicOn);
+        (manager._OnMusic, manager._OffMusic) = (SettingsPictures.MusicOn, SettingsPictures.MusicOff);
+        (manager._Soundbtn, manager.Soundimg) = Switch(window.Transform, "Sound", 0, SettingsPictures.SoundOn);
+        (manager._OnSound, manager._OffSound) = (SettingsPictures.SoundOn, SettingsPictures.SoundOff);
+        (manager._Hapticbtn, manager.Hapticimg) = Switch(window.Transform, "Vibration", 210, SettingsPictures.HapticOn);
+        (manager._OnHaptic, manager._OffHaptic) = (SettingsPictures.HapticOn, SettingsPictures.HapticOff);
+
+        var close = Button(Ui.Place(CloseButtonName, window.Transform, UIAnchor.TopRight, new Vector2(84, 84), new Vector2(26, 26)), SettingsPictures.Close);
+        close.onClick.AddPersistentListener(() => layer.GameObject.SetActive(false));
+        return manager;
+    }
+
+    /// <summary>A picture that is a <see cref="ButtonBase"/>.</summary>
+    public static ButtonBase Button(RectTransform rect, Sprite sprite)
+    {
+        Ui.Image(rect, Color.White, sprite);
+        return rect.GameObject.AddComponent<ButtonBase>();
+    }
+
+    private static (ButtonBase Button, Image Picture) Switch(Transform window, string label, float x, Sprite sprite)
+    {
+        var button = Button(Ui.Place(label + " Button", window, UIAnchor.Center, new Vector2(150, 150), new Vector2(x, 0)), sprite);
+        Ui.Text(Ui.Place(label + " Label", window, UIAnchor.Center, new Vector2(220, 50), new Vector2(x, -118)), label, 36, Palette.Ink);
+        return (button, button.GetComponent<Image>()!);
+    }
+}

@@ -1,0 +1,117 @@
+using System.Collections;
+
+namespace PedalRush.Game.Presentation;
+
+/// <summary>
+/// The game's pressable button. A press plays "Button" and shrinks the element to <see cref="clickScale"/> of
+/// its rest size over <see cref="ZoomOutTime"/>; the release of that press fires <see cref="onClick"/> wherever
+/// the pointer is by then (the interface delivers it to the pressed element) and snaps the element back to its
+/// rest size at once. While not <see cref="interactable"/> a press neither sounds nor shrinks and a release
+/// fires nothing. With <see cref="invokeOnce"/> it fires once until it is enabled again.
+/// </summary>
+public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public const float ZoomOutTime = 0.1f;
+
+    protected float clickScale = 0.95f;
+
+    public bool invokeOnce;
+
+    public bool interactable = true;
+
+    /// <summary>Fired on release; persistent listeners are the panel's own wiring, run-time ones come from code.</summary>
+    public readonly ListenerList onClick;
+
+    private Vector3 originScale = Vector3.One;
+
+    private bool originTaken;
+
+    private bool invoked;
+
+    public bool pointerDown;
+
+    public ButtonBase()
+    {
+        onClick = new ListenerList(this);
+    }
+
+    public virtual void SetState(bool enable) => interactable = enable;
+
+    public void ResetInvokeState() => invoked = false;
+
+    /// <summary>
+    /// Adds <paramref name="action"/> once: with <paramref name="resetAll"/> every run-time listener goes first
+    /// (the panel's own wiring stays), otherwise only an earlier copy of this one.
+    /// </summary>
+    public void AddListener(Action action, bool resetAll)
+    {
+        if (resetAll)
+        {
+            onClick.RemoveAllListeners();
+        }
+        else
+        {
+            onClick.RemoveListener(action);
+        }
+
+        onClick.AddListener(action);
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        TakeOriginScale();
+        pointerDown = true;
+        if (interactable)
+        {
+            StartCoroutine(nameof(StartClick));
+        }
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (!pointerDown)
+        {
+            return;
+        }
+
+        if (interactable && (!invokeOnce || !invoked))
+        {
+            invoked = true;
+            InvokeOnClick();
+        }
+
+        // a listener may have disabled the element: the scale comes back all the same
+        pointerDown = false;
+        StopCoroutine(nameof(StartClick));
+        Transform.LocalScale = originScale;
+    }
+
+    protected virtual void InvokeOnClick() => onClick.Invoke();
+
+    protected override void OnEnable() => invoked = false;
+
+    protected override void Start() => TakeOriginScale();
+
+    private void TakeOriginScale()
+    {
+        // a press can arrive in the frame the button appears, before its start step
+        if (!originTaken)
+        {
+            originTaken = true;
+            originScale = Transform.LocalScale;
+        }
+    }
+
+    private IEnumerator StartClick()
+    {
+        float t = 0f;
+        AudioManager.instance?.Play("Button");
+        var pressed = originScale * clickScale;
+        while (t < ZoomOutTime)
+        {
+            t += Time.DeltaTime;
+            Transform.LocalScale = originScale + ((pressed - originScale) * Math.Min(t / ZoomOutTime, 1f));
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using PedalRush.Engine.Physics;
+
+namespace PedalRush.Engine.Tests.Physics.Api;
+
+public class QueryTests
+{
+    private const int Ground = 6;
+    private const int Flag = 9;
+
+    /// <summary>Down the Y axis from y = 10: a flag trigger at 6..8, a crate on layer 0 at 3..5, the ground (layer 6) at -1..0.</summary>
+    private static PhysicsScene Column(out Rigidbody crate)
+    {
+        var scene = new PhysicsScene();
+        scene.Ground(Ground);
+        scene.Box(new Vector3(0, 7, 0), new Vector3(2, 2, 2), Flag, trigger: true, name: "flag");
+        crate = scene.DynamicBox(new Vector3(0, 4, 0), new Vector3(2, 2, 2), name: "crate");
+        crate.UseGravity = false;
+        return scene;
+    }
+
+    [Theory]
+    [InlineData(PhysicsWorld.AllLayers, false, 100f, "crate", 5f)]
+    [InlineData(PhysicsWorld.AllLayers, true, 100f, "flag", 2f)]
+    [InlineData(1 << Flag, true, 100f, "flag", 2f)]
+    [InlineData(1 << Flag, false, 100f, null, 0f)]
+    [InlineData(1 << Ground, true, 100f, "ground", 10f)]
+    [InlineData(PhysicsWorld.AllLayers, false, 4.9f, null, 0f)]
+    [InlineData(0, true, 100f, null, 0f)]
+    public void A_ray_hits_the_nearest_collider_on_its_layers_within_its_range(int mask, bool triggers, float range, string? expected, float distance)
+    {
+        using var scene = Column(out _);
+
+        bool found = scene.World.Raycast(new Vector3(0, 10, 0), new Vector3(0, -3, 0), range, mask, out var hit, triggers);
+
+        Assert.Equal(expected is not null, found);
+        if (found)
+        {
+            Assert.Equal(expected, hit.Collider.Name);
+            Assert.Equal(distance, hit.Distance, 4);
+            Assert.Equal(new Vector3(0, 10 - distance, 0), hit.Point);
+            Assert.Equal(Vector3.UnitY, hit.Normal);
+        }
+    }
+
+    [Fact]
+    public void A_ray_can_leave_out_the_casters_own_body()
+    {
+        using var scene = Column(out var crate);
+        var from = new Vector3(0, 4, 0);
+
+        // from inside the crate the crate itself is hit at once
+        Assert.True(scene.World.Raycast(from, -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out var inside));
+        Assert.Equal(0f, inside.Distance);
+        Assert.Same(crate, inside.Rigidbody);
+
+        Assert.True(scene.World.Raycast(from, -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out var below, ignore: crate));
+        Assert.Equal("ground", below.Collider.Name);
+        Assert.Equal(4f, below.Distance, 4);
+    }
+
+    [Fact]
+    public void A_mesh_is_hit_from_its_solid_side_only()
+    {
+        using var scene = new PhysicsScene();
+        var floor = scene.Object("road", Vector3.Zero).AddComponent<MeshCollider>();
+        floor.SetTriangles(
+            new[] { new Vector3(-5, 0, -5), new Vector3(-5, 0, 5), new Vector3(5, 0, 5), new Vector3(5, 0, -5) },
+            new[] { 0, 1, 2, 0, 2, 3 });
+
+        Assert.True(scene.World.Raycast(new Vector3(1, 2, -2), -Vector3.UnitY, 5, PhysicsWorld.AllLayers, out var hit));
+        Assert.Equal(2f, hit.Distance, 4);
+        Assert.Equal(Vector3.UnitY, hit.Normal);
+        Assert.False(scene.World.Raycast(new Vector3(1, -2, -2), Vector3.UnitY, 5, PhysicsWorld.AllLayers, out _));
+    }
+
+    [Fact]
+    public void Sphere_queries_find_ground_below_and_overlaps()
+    {
+        using var scene = Column(out _);
+
+        Assert.True(scene.World.SphereCast(new Vector3(3, 5, 0), 0.5f, -Vector3.UnitY, 10, 1 << Ground, out var hit));
+        Assert.Equal(4.5f, hit.Distance, 3);
+        Assert.Equal(0f, hit.Point.Y, 3);
+        Assert.Equal(Vector3.UnitY.Y, hit.Normal.Y, 3);
+        Assert.False(scene.World.SphereCast(new Vector3(3, 5, 0), 0.5f, -Vector3.UnitY, 4f, 1 << Ground, out _));
+
+        Assert.True(scene.World.CheckSphere(new Vector3(3, 0.4f, 0), 0.5f, 1 << Ground));
+        Assert.False(scene.World.CheckSphere(new Vector3(3, 0.6f, 0), 0.5f, 1 << Ground));
+        Assert.False(scene.World.CheckSphere(new Vector3(0, 7, 0), 0.5f, PhysicsWorld.AllLayers));
+        Assert.True(scene.World.CheckSphere(new Vector3(0, 7, 0), 0.5f, PhysicsWorld.AllLayers, hitTriggers: true));
+    }
+
+    [Fact]
+    public void Queries_see_a_static_collider_where_game_code_moved_it_after_the_next_step()
+    {
+        using var scene = new PhysicsScene();
+        var post = scene.Box(new Vector3(0, 1, 0), Vector3.One, name: "post");
+        Assert.True(scene.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out _));
+
+        post.Transform.Position = new Vector3(5, 1, 0);
+        scene.Steps(1);
+
+        Assert.False(scene.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out _));
+        Assert.True(scene.World.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out var hit));
+        Assert.Equal(3.5f, hit.Distance, 4);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using PedalRush.Engine.Physics;
+
+namespace PedalRush.Engine.Tests.Physics.Behavior;
+
+public class DeterminismTests
+{
+    [Fact]
+    public void The_same_scripted_scene_run_twice_ends_at_bit_identical_poses()
+    {
+        var first = RunScene();
+        var second = RunScene();
+
+        Assert.Equal(first.Count, second.Count);
+        Assert.Equal(first, second);
+    }
+
+    /// <summary>Boxes tumbling onto a ramp and a shuttle, riders pushed every step, a pad that kicks what enters it.</summary>
+    private static List<int> RunScene()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var ramp = scene.Object("ramp", new Vector3(0, 0, 6)).AddComponent<MeshCollider>();
+        ramp.SetTriangles(
+            new[] { new Vector3(-4, 0, -2), new Vector3(-4, 2, 2), new Vector3(4, 2, 2), new Vector3(4, 0, -2) },
+            new[] { 0, 1, 2, 0, 2, 3 });
+        var pad = scene.Box(new Vector3(0, 0.5f, -4), new Vector3(6, 1, 2), trigger: true, name: "pad");
+        pad.GameObject.AddComponent<Kicker>();
+
+        var platform = scene.Object("platform", new Vector3(-6, 0.5f, 0));
+        platform.AddComponent<Rigidbody>().IsKinematic = true;
+        platform.AddComponent<BoxCollider>().Size = new Vector3(3, 0.5f, 3);
+        platform.AddComponent<Shuttle>().Velocity = new Vector3(0, 0, 1);
+
+        var watched = new List<Rigidbody>();
+        for (int i = 0; i < 8; i++)
+        {
+            var crate = scene.DynamicBox(new Vector3(-3 + i, 2 + i * 0.7f, 4 - i * 0.5f), new Vector3(0.8f, 0.6f, 1f), mass: 1 + i);
+            crate.Rotation = Quaternion.CreateFromYawPitchRoll(i * 0.4f, i * 0.3f, i * 0.2f);
+            watched.Add(crate);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            var rider = scene.Rider(new Vector3(-2 + i * 2, 0, -8));
+            rider.GameObject.AddComponent<Pedaller>().Force = new Vector3(0.3f * i, 0, 6);
+            watched.Add(rider);
+        }
+
+        scene.Seconds(5);
+        scene.Host.AssertNoErrors();
+
+        var bits = new List<int>();
+        foreach (var body in watched)
+        {
+            var p = body.Transform.Position;
+            var q = body.Transform.Rotation;
+            bits.AddRange(new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }.Select(BitConverter.SingleToInt32Bits));
+        }
+
+        return bits;
+    }
+
+    private sealed class Pedaller : Behaviour
+    {
+        public Vector3 Force { get; set; }
+
+        protected internal override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            var v = body.Velocity;
+            body.Velocity = new Vector3(v.X * 0.8f, v.Y, v.Z * 0.8f);
+            body.AddForce(Force * body.Mass);
+            body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Time.FixedTime * 0.2f);
+        }
+    }
+
+    /// <summary>Each kick is a little stronger than the last, so the order in which entries arrive shows in the result.</summary>
+    private sealed class Kicker : Behaviour, ITriggerEnterHandler
+    {
+        private int kicks;
+
+        public void OnTriggerEnter(Collider other) =>
+            other.AttachedRigidbody?.AddForce(new Vector3(0, 3 + 0.5f * kicks++, 0), ForceMode.VelocityChange);
+    }
+}
