@@ -1,3 +1,5 @@
+using PedalRush.Engine.Audio;
+using PedalRush.Engine.Desktop.Audio;
 using Raylib_cs;
 using Texture = PedalRush.Engine.Rendering.Texture;
 
@@ -24,6 +26,7 @@ public sealed class DesktopHost : IDisposable
         this.options = options;
         Renderer = new RaylibRenderer();
         Input = new RaylibInput();
+        Audio = RaylibAudioBackend.Open();
     }
 
     /// <summary>Why no window can open here (no reachable X display), or null when one can. Checked once per process.</summary>
@@ -37,6 +40,9 @@ public sealed class DesktopHost : IDisposable
     public RaylibRenderer Renderer { get; }
 
     public RaylibInput Input { get; }
+
+    /// <summary>The sound device; silent and harmless when the machine has none.</summary>
+    public RaylibAudioBackend Audio { get; }
 
     public GameEngine? Engine { get; private set; }
 
@@ -97,6 +103,11 @@ public sealed class DesktopHost : IDisposable
 
         Engine = engine;
         engine.Renderer = Renderer;
+        AudioSystem.For(engine).UseBackend(Audio);
+        if (!Audio.IsAvailable)
+        {
+            engine.Log.Info("audio: no sound device; the game runs silent");
+        }
         if (useWindowInput)
         {
             engine.Input = Input;
@@ -121,6 +132,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Renderer.ReleaseTextures();
+        AudioSystem.For(Engine).UseBackend(null);
         Engine = null;
     }
 
@@ -218,6 +230,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Detach();
         Renderer.Dispose();
+        Audio.Dispose();
         Raylib.CloseWindow();
         open = null;
     }

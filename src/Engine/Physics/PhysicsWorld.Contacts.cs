@@ -26,7 +26,10 @@ public sealed partial class PhysicsWorld
         TriggerExit,
     }
 
-    /// <summary>Runs the contact and trigger callbacks of the last step. Colliders removed meanwhile hear nothing more.</summary>
+    /// <summary>
+    /// Runs the contact and trigger callbacks of the last step. Once a handler takes one of the two colliders out of the
+    /// world (deactivating or disabling it), no further handler hears of that pair.
+    /// </summary>
     public void DispatchQueuedContacts()
     {
         if (dispatching)
@@ -167,7 +170,7 @@ public sealed partial class PhysicsWorld
     private void DeliverTo(GameObject target, in QueuedContact entry, Collider other, float sign)
     {
         var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < components.Count && entry.Pair.IsCurrent; i++)
         {
             if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour)
             {

@@ -12,12 +12,18 @@ internal static class SoundCard
 {
     private static readonly string Folder = Path.Combine(Path.GetTempPath(), "pedalrush-soundcard");
 
-    public static void UseNullCard() => Use("null", "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+    public static void UseNullCard() => Use("null", "pcm.!default { type null }\n");
 
     public static void UseMissingCard() => Use("missing", "pcm.!default { type hw card 97 }\n");
 
     /// <summary>Back to the machine's own configuration.</summary>
-    public static void Reset() => SetEnv("ALSA_CONFIG_PATH", DefaultConfig);
+    public static void Reset()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            _ = unsetenv("ALSA_CONFIG_PATH");
+        }
+    }
 
     private static string DefaultConfig => File.Exists("/usr/share/alsa/alsa.conf") ? "/usr/share/alsa/alsa.conf" : string.Empty;
 
@@ -31,18 +37,13 @@ internal static class SoundCard
         Directory.CreateDirectory(Folder);
         string path = Path.Combine(Folder, name + ".conf");
         File.WriteAllText(path, config);
-        SetEnv("ALSA_CONFIG_PATH", DefaultConfig + ":" + path);
-    }
-
-    private static void SetEnv(string name, string value)
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            _ = setenv(name, value, 1);
-        }
+        _ = setenv("ALSA_CONFIG_PATH", DefaultConfig + ":" + path, 1);
     }
 
     // a plain import: the test project builds without unsafe code
     [DllImport("libc", CharSet = CharSet.Ansi)]
     private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int unsetenv(string name);
 }

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using PedalRush.Engine.Audio;
 using PedalRush.Game.Content.Sounds.Music;
 using PedalRush.Game.Content.Sounds.Synthesis;
@@ -40,7 +39,7 @@ public static class GameSounds
 
     private static int preloading;
 
-    private static readonly FrozenDictionary<string, AudioClip> Clips = Table.ToFrozenDictionary(
+    private static readonly Dictionary<string, AudioClip> Clips = Table.ToDictionary(
         row => row.Sound.Name,
         row => AudioClip.Deferred(row.Sound.Name, 1, Pcm.Rate, () => Make(row.Sound, row.Make)),
         StringComparer.Ordinal);
@@ -58,7 +57,8 @@ public static class GameSounds
     {
         if (Interlocked.Exchange(ref preloading, 1) == 0)
         {
-            _ = Preload();
+            // even queueing the work is left to the pool: the caller is usually a scene being built
+            _ = Task.Run(Preload);
         }
 
         return Clips.TryGetValue(name, out clip!);

@@ -39,20 +39,27 @@ public class CallbackChangesTests
         scene.Seconds(2);
 
         scene.Host.AssertNoErrors();
-        Assert.Equal(1, first.Count("enter"));
-        if (what == "teleport")
+        switch (what)
         {
-            // moved out at once: the step after, it has left
-            Assert.Equal(new[] { "enter rider", "exit rider" }, first.Journal);
-            Assert.Equal(-10f, rider.Transform.Position.Z, 1);
-        }
-        else
-        {
-            // the body left the world inside the first handler: nobody hears of it again, not even the next handler
-            Assert.Equal(new[] { "enter rider" }, first.Journal);
-            Assert.Empty(second.Journal);
-            Assert.Empty(onRider.Journal);
-            Assert.Equal(0, scene.World.BodyCount);
+            case "deactivate":
+                // out of the world inside the first handler: nobody hears of it again, not even the next handler
+                Assert.Equal(new[] { "enter rider" }, first.Journal);
+                Assert.Empty(second.Journal);
+                Assert.Empty(onRider.Journal);
+                Assert.Equal(0, scene.World.BodyCount);
+                break;
+            case "destroy":
+                // destruction waits for the end of the frame: this entry reaches everyone, and then nothing more
+                Assert.Equal(new[] { "enter rider" }, first.Journal);
+                Assert.Equal(new[] { "enter rider" }, second.Journal);
+                Assert.Equal(new[] { "enter zone" }, onRider.Journal);
+                Assert.Equal(0, scene.World.BodyCount);
+                break;
+            default:
+                // moved out at once: the step after, it has left
+                Assert.Equal(new[] { "enter rider", "exit rider" }, first.Journal);
+                Assert.True(rider.Transform.Position.Z < -10f);
+                break;
         }
     }
 

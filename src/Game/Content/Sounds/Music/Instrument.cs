@@ -1,3 +1,5 @@
+using PedalRush.Game.Content.Sounds.Synthesis;
+
 namespace PedalRush.Game.Content.Sounds.Music;
 
 /// <summary>
@@ -14,4 +16,7 @@ internal abstract class Instrument
     /// <param name="frequency">In Hz; drums ignore it.</param>
     /// <param name="hold">Samples from the note's start to its release.</param>
     public abstract void Render(Span<float> into, float frequency, int hold, float velocity);
+
+    /// <summary>The factor per sample of an exponential decay that falls to 1/e in the given time.</summary>
+    protected static float Decay(double seconds) => (float)Math.Exp(-1.0 / (seconds * Pcm.Rate));
 }
