@@ -118,10 +118,11 @@ public class PhysicsBenchmarks
                 }
             }
 
+            // walls in 4 m segments, five on one side and four on the other, alternating by piece
             for (int w = 0; w < 9; w++)
             {
-                Box(engine, piece, new Vector3(-4.5f, 0.5f, w * 2.2f + 1f), new Vector3(1f, 1f, 2.2f), 0, trigger: false);
-                Box(engine, piece, new Vector3(4.5f, 0.5f, w * 2.2f + 1f), new Vector3(1f, 1f, 2.2f), 0, trigger: false);
+                float side = (w + p) % 2 == 0 ? -4.5f : 4.5f;
+                Box(engine, piece, new Vector3(side, 0.5f, (w / 2) * 4f + 2f), new Vector3(1f, 1f, 4f), 0, trigger: false);
             }
 
             if (p < 39)

@@ -72,6 +72,14 @@ public abstract class Collider : Behaviour
 
     internal TransformChain Chain { get; set; }
 
+    /// <summary>Place in the world's list of colliders placed by transforms of their own; -1 when not there.</summary>
+    internal int WatchIndex { get; set; } = -1;
+
+    /// <summary>Place in the world's list of colliders seen moving lately; -1 when not there.</summary>
+    internal int MovingIndex { get; set; } = -1;
+
+    internal int QuietSteps { get; set; }
+
     internal bool IsSolidDynamic => !isTrigger && AttachedRigidbody is { IsKinematic: false };
 
     protected internal override void OnEnable() => PhysicsWorld.For(Engine).AddCollider(this);

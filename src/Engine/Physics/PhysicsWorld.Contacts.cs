@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
         dispatching = true;
         try
         {
-            // a handler may step nothing but may add and remove colliders: the queue itself only grows in Step
+            // handlers may add and remove colliders; only a step adds to the queue
             for (int i = 0; i < queue.Count; i++)
             {
                 var entry = queue[i];

@@ -6,6 +6,32 @@ namespace PedalRush.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>A moving collider that has kept still this many steps goes back to being checked a share at a time.</summary>
+    private const int QuietStepsBeforeRest = 50;
+
+    /// <summary>Scenery shapes added since the last regrouping of the tree that make another one worth its cost.</summary>
+    private const int RegroupThreshold = 512;
+
+    private const int RegroupSeed = 20240501;
+
+    /// <summary>Cosine of half of 20 degrees: turns smaller than that between steps count as steering.</summary>
+    private static readonly float SmallTurnCosine = MathF.Cos(10f * MathF.PI / 180f);
+
+    private readonly List<Collider> watched = new();
+    private readonly List<Collider> moving = new();
+    private int watchCursor;
+    private int sceneryCheckSteps = 10;
+
+    /// <summary>
+    /// Static and child colliders that game code moves are noticed within this many steps (a share of them is
+    /// compared with their transforms each step); once seen moving, a collider is followed every step.
+    /// </summary>
+    public int SceneryCheckSteps
+    {
+        get => sceneryCheckSteps;
+        set => sceneryCheckSteps = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "at least 1");
+    }
+
     /// <summary>Advances the simulation by one fixed step; the engine calls it after the behaviours' physics steps.</summary>
     public void Step(float deltaTime)
     {
@@ -15,6 +41,7 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "a physics step must be finite and above 0");
         }
 
+        RegroupAfterLoad();
         BeginContactStep();
         PushGameChanges(deltaTime);
         world.Step(deltaTime, multiThread: false);
@@ -22,21 +49,101 @@ public sealed partial class PhysicsWorld
         CollectContacts();
     }
 
+    /// <summary>
+    /// Scenery added one piece at a time leaves the bounding volume tree lopsided; once a course has been loaded it is
+    /// regrouped, which makes each later step and ray cheaper (a one-off cost of some milliseconds for thousands of
+    /// shapes). The random choices of the regrouping are seeded so that runs stay repeatable.
+    /// </summary>
+    private void RegroupAfterLoad()
+    {
+        if (sceneryAddedSinceRegroup < RegroupThreshold)
+        {
+            return;
+        }
+
+        sceneryAddedSinceRegroup = 0;
+        var random = new Random(RegroupSeed);
+        world.DynamicTree.Optimize(random.NextDouble, sweeps: 2, chance: 1f, incremental: false);
+    }
+
+    /// <summary>
+    /// Puts every static and child collider where its transform is now. The world notices moved scenery by itself
+    /// within <see cref="SceneryCheckSteps"/> steps; call this when queries must see it at once.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        ThrowIfDisposed();
+        for (int i = 0; i < watched.Count; i++)
+        {
+            var collider = watched[i];
+            if (collider.Chain.Changed())
+            {
+                RebuildCollider(collider, moved: true);
+                MarkMoving(collider);
+            }
+        }
+    }
+
     /// <summary>Hands what game code changed since the last step to the simulation.</summary>
     private void PushGameChanges(float dt)
     {
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var collider = colliders[i];
-            if (collider.Chain.Changed())
-            {
-                RebuildCollider(collider);
-            }
-        }
-
+        CheckMovingScenery();
         for (int i = 0; i < bodies.Count; i++)
         {
             PushBody(bodies[i], dt);
+        }
+    }
+
+    /// <summary>
+    /// Scenery seen moving is checked every step; the rest a share per step, since comparing thousands of transforms
+    /// each step would cost more than the whole simulation.
+    /// </summary>
+    private void CheckMovingScenery()
+    {
+        for (int i = moving.Count - 1; i >= 0; i--)
+        {
+            if (i >= moving.Count)
+            {
+                continue;
+            }
+
+            var collider = moving[i];
+            if (collider.Chain.Changed())
+            {
+                RebuildCollider(collider, moved: true);
+                collider.QuietSteps = 0;
+            }
+            else if (++collider.QuietSteps > QuietStepsBeforeRest)
+            {
+                RemoveAt(moving, collider.MovingIndex, static (c, index) => c.MovingIndex = index);
+                collider.MovingIndex = -1;
+            }
+        }
+
+        int share = (watched.Count + SceneryCheckSteps - 1) / SceneryCheckSteps;
+        for (int n = 0; n < share && watched.Count > 0; n++)
+        {
+            if (watchCursor >= watched.Count)
+            {
+                watchCursor = 0;
+            }
+
+            var collider = watched[watchCursor++];
+            if (collider.MovingIndex < 0 && collider.Chain.Changed())
+            {
+                RebuildCollider(collider, moved: true);
+                MarkMoving(collider);
+            }
+        }
+    }
+
+    private void MarkMoving(Collider collider)
+    {
+        collider.QuietSteps = 0;
+        if (collider.MovingIndex < 0 && collider.WatchIndex >= 0)
+        {
+            collider.MovingIndex = moving.Count;
+            moving.Add(collider);
         }
     }
 
@@ -75,7 +182,7 @@ public sealed partial class PhysicsWorld
 
             if (turned)
             {
-                body.Orientation = rotation;
+                Turn(body, rotation);
             }
 
             var acceleration = rb.UseGravity ? rb.PendingAcceleration + gravity : rb.PendingAcceleration;
@@ -94,6 +201,23 @@ public sealed partial class PhysicsWorld
         }
 
         rb.PreStepVelocity = body.Velocity;
+    }
+
+    /// <summary>
+    /// Sets a body's rotation for game code. Steering turns a rider a little every step: a small turn is written
+    /// straight into the body, which keeps its contacts as if it had turned by itself and skips the costly reset of a
+    /// teleport; a large one is a teleport.
+    /// </summary>
+    internal static void Turn(RigidBody body, Quaternion rotation)
+    {
+        if (MathF.Abs(Quaternion.Dot(rotation, body.Orientation)) > SmallTurnCosine)
+        {
+            body.Data.Orientation = rotation;
+        }
+        else
+        {
+            body.Orientation = rotation;
+        }
     }
 
     /// <summary>Gives a kinematic body the velocities that carry it to its new pose within this step.</summary>

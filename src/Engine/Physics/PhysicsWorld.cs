@@ -19,13 +19,14 @@ namespace PedalRush.Engine.Physics;
 /// cross(b − a, c − a) points.
 /// </para>
 /// <para>
-/// Each step: static colliders and child colliders moved by game code are put at their new place, kinematic bodies are
-/// given the velocity that takes them to where the game moved them, dynamic bodies moved by game code are teleported,
-/// continuous forces are applied; then the world steps, dynamic and moving kinematic bodies write their pose back to
-/// their transforms, and contacts and trigger overlaps are compared with the last step's. Their callbacks are queued
-/// and run in <see cref="DispatchQueuedContacts"/>, after the step, so handlers may move, add and remove bodies.
+/// Each step: static and child colliders moved by game code are put at their new place (see
+/// <see cref="SceneryCheckSteps"/>), kinematic bodies get the velocity that takes them to where the game moved them,
+/// dynamic bodies moved by game code are teleported (turned in place when the turn is small), gravity and continuous
+/// forces are applied; then the world steps, dynamic and moving kinematic bodies write their pose back to their
+/// transforms, and contacts and trigger overlaps are compared with the last step's. Their callbacks are queued and
+/// run in <see cref="DispatchQueuedContacts"/>, after the step, so handlers may move, add and remove bodies.
 /// </para>
-/// All static colliders share one static body (far cheaper to step than one body each).
+/// <para>All static colliders share one static body: far cheaper to step than one body each.</para>
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
 {
@@ -39,7 +40,9 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
     private readonly Dictionary<ulong, Collider> collidersByShape = new();
     private readonly Action<Arbiter> beginCollide;
     private Vector3 gravity = new(0f, -9.81f, 0f);
+    private float kinematicTeleportDistance = 2f;
     private long lastRegistration;
+    private int sceneryAddedSinceRegroup;
     private bool disposed;
 
     private PhysicsWorld(GameEngine engine)
@@ -100,7 +103,15 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
     /// A kinematic body moved by game code farther than this in one step (a rider docked at a machine, a respawn) is
     /// teleported there instead of sweeping through everything on the way.
     /// </summary>
-    public float KinematicTeleportDistance { get; set; } = 2f;
+    public float KinematicTeleportDistance
+    {
+        get => kinematicTeleportDistance;
+        set
+        {
+            PhysicsChecks.Extent(value, nameof(KinematicTeleportDistance));
+            kinematicTeleportDistance = value;
+        }
+    }
 
     /// <summary>Rigid bodies in the world.</summary>
     public int BodyCount => bodies.Count;
@@ -122,6 +133,28 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
             engine.Physics = null;
         }
 
+        // components outlive the world: leave them holding nothing that points into freed memory
+        foreach (var rb in bodies)
+        {
+            rb.AttachedColliders.Clear();
+            rb.WorldIndex = -1;
+            rb.Detached();
+        }
+
+        foreach (var collider in colliders)
+        {
+            collider.Parts.Clear();
+            collider.AttachedRigidbody = null;
+            collider.WorldIndex = collider.WatchIndex = collider.MovingIndex = -1;
+            collider.Registration = 0;
+        }
+
+        bodies.Clear();
+        colliders.Clear();
+        watched.Clear();
+        moving.Clear();
+        collidersByShape.Clear();
+        queue.Clear();
         world.Dispose();
         GC.SuppressFinalize(this);
     }
@@ -222,21 +255,22 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         }
 
         Detach(collider);
+        Unwatch(collider);
         RemoveAt(colliders, collider.WorldIndex, static (c, i) => c.WorldIndex = i);
         collider.WorldIndex = -1;
         collider.Registration = 0;
     }
 
-    /// <summary>Builds the collider's shapes again (new size, new flags, moved by game code).</summary>
-    internal void RebuildCollider(Collider collider)
+    /// <summary>Builds the collider's shapes again: new size or flags, or moved by game code.</summary>
+    internal void RebuildCollider(Collider collider, bool moved = false)
     {
-        if (!collider.IsInWorld)
+        if (!collider.IsInWorld || disposed)
         {
             return;
         }
 
         Detach(collider);
-        Attach(collider);
+        Attach(collider, moved);
     }
 
     /// <summary>The nearest rigid body in the world on the collider's object or its parents.</summary>
@@ -257,7 +291,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         return null;
     }
 
-    private void Attach(Collider collider)
+    private void Attach(Collider collider, bool moved = false)
     {
         var rb = FindBody(collider);
         collider.AttachedRigidbody = rb;
@@ -279,6 +313,10 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
             {
                 // scenery does not move by itself: keep it out of the per-step bounding box updates
                 world.DynamicTree.DeactivateProxy(part);
+                if (!moved)
+                {
+                    sceneryAddedSinceRegroup++;
+                }
             }
         }
 
@@ -289,6 +327,30 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         }
 
         collider.Chain = TransformChain.Capture(collider.Transform, rb?.Transform);
+        if (!collider.Chain.IsEmpty && collider.WatchIndex < 0)
+        {
+            collider.WatchIndex = watched.Count;
+            watched.Add(collider);
+        }
+        else if (collider.Chain.IsEmpty && collider.WatchIndex >= 0)
+        {
+            Unwatch(collider);
+        }
+    }
+
+    private void Unwatch(Collider collider)
+    {
+        if (collider.MovingIndex >= 0)
+        {
+            RemoveAt(moving, collider.MovingIndex, static (c, i) => c.MovingIndex = i);
+            collider.MovingIndex = -1;
+        }
+
+        if (collider.WatchIndex >= 0)
+        {
+            RemoveAt(watched, collider.WatchIndex, static (c, i) => c.WatchIndex = i);
+            collider.WatchIndex = -1;
+        }
     }
 
     private void Detach(Collider collider)

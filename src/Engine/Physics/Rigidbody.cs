@@ -178,7 +178,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>World rotation of the body. Setting it turns body and transform at once.</summary>
+    /// <summary>World rotation of the body. Setting it turns body and transform at once; a small turn keeps the body's contacts.</summary>
     public Quaternion Rotation
     {
         get => Body is { } body ? body.Orientation : Transform.Rotation;
@@ -189,7 +189,7 @@ public sealed class Rigidbody : Behaviour
             TargetRotation = null;
             if (Body is { } body)
             {
-                body.Orientation = Transform.Rotation;
+                PhysicsWorld.Turn(body, Transform.Rotation);
                 SyncedRotation = Transform.Rotation;
             }
         }
@@ -232,11 +232,11 @@ public sealed class Rigidbody : Behaviour
 
     internal Vector3 StoredAngularVelocity => angularVelocity;
 
-    /// <summary>Pushes the body. Kinematic bodies ignore forces.</summary>
+    /// <summary>Pushes the body. Kinematic bodies, and bodies out of the world, ignore forces.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         PhysicsChecks.Finite(force, nameof(force));
-        if (isKinematic)
+        if (isKinematic || Body is null)
         {
             return;
         }

@@ -29,6 +29,9 @@ internal struct TransformChain
         return chain;
     }
 
+    /// <summary>True when the collider's placement depends on no transform but its body's.</summary>
+    public readonly bool IsEmpty => links is null;
+
     /// <summary>True when any of the transforms moved, turned, scaled or changed parent since the capture.</summary>
     public readonly bool Changed()
     {

@@ -92,17 +92,44 @@ public class QueryTests
     }
 
     [Fact]
-    public void Queries_see_a_static_collider_where_game_code_moved_it_after_the_next_step()
+    public void Scenery_moved_by_game_code_is_found_at_its_new_place_within_the_check_period_or_at_once_after_a_sync()
     {
         using var scene = new PhysicsScene();
         var post = scene.Box(new Vector3(0, 1, 0), Vector3.One, name: "post");
-        Assert.True(scene.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out _));
+        var world = scene.World;
+        Assert.True(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out _));
 
         post.Transform.Position = new Vector3(5, 1, 0);
-        scene.Steps(1);
-
-        Assert.False(scene.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out _));
-        Assert.True(scene.World.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out var hit));
+        scene.Steps(world.SceneryCheckSteps);
+        Assert.False(world.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out _));
+        Assert.True(world.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out var hit));
         Assert.Equal(3.5f, hit.Distance, 4);
+
+        // a parent moved: the children's shapes follow
+        var parent = scene.Object("piece", Vector3.Zero);
+        var child = scene.Object("tile", new Vector3(-5, 0, 0), parent.Transform).AddComponent<BoxCollider>();
+        parent.Transform.Position = new Vector3(0, 0, 10);
+        world.SyncTransforms();
+        Assert.True(world.Raycast(new Vector3(-5, 5, 10), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out hit));
+        Assert.Same(child, hit.Collider);
+    }
+
+    [Fact]
+    public void Scenery_that_keeps_moving_is_followed_every_step_once_noticed()
+    {
+        using var scene = new PhysicsScene();
+        var slider = scene.Box(Vector3.Zero, new Vector3(1, 1, 1), name: "slider");
+        var world = scene.World;
+
+        for (int i = 1; i <= 3 * world.SceneryCheckSteps; i++)
+        {
+            slider.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            scene.Steps(1);
+            if (i > world.SceneryCheckSteps)
+            {
+                Assert.True(world.Raycast(new Vector3(i * 0.1f + 0.45f, 5, 0), -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out var hit), $"lost at step {i}");
+                Assert.Equal(4.5f, hit.Distance, 4);
+            }
+        }
     }
 }

@@ -20,10 +20,28 @@ public class DeterminismTests
     {
         using var scene = new PhysicsScene();
         scene.Ground();
+        // a ramp of 640 triangles: enough scenery for the world to regroup its tree before the first step
         var ramp = scene.Object("ramp", new Vector3(0, 0, 6)).AddComponent<MeshCollider>();
-        ramp.SetTriangles(
-            new[] { new Vector3(-4, 0, -2), new Vector3(-4, 2, 2), new Vector3(4, 2, 2), new Vector3(4, 0, -2) },
-            new[] { 0, 1, 2, 0, 2, 3 });
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int z = 0; z <= 16; z++)
+        {
+            for (int x = 0; x <= 20; x++)
+            {
+                vertices.Add(new Vector3(-4 + x * 0.4f, z * 0.125f, -2 + z * 0.25f));
+            }
+        }
+
+        for (int z = 0; z < 16; z++)
+        {
+            for (int x = 0; x < 20; x++)
+            {
+                int a = z * 21 + x;
+                indices.AddRange(new[] { a, a + 21, a + 1, a + 1, a + 21, a + 22 });
+            }
+        }
+
+        ramp.SetTriangles(vertices, indices);
         var pad = scene.Box(new Vector3(0, 0.5f, -4), new Vector3(6, 1, 2), trigger: true, name: "pad");
         pad.GameObject.AddComponent<Kicker>();
 
