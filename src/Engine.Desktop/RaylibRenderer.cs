@@ -71,6 +71,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
         if (camera is not null)
         {
+            if (Sky.For(engine).Material is { } sky)
+            {
+                DrawSky(sky, camera, width, height);
+            }
+
             DrawScene(registry, camera, (float)width / Math.Max(1, height));
         }
 
@@ -180,6 +185,44 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         Raylib.EndMode3D();
     }
+
+    /// <summary>
+    /// The sky as horizontal bands of vertical gradients: each row of the picture looks up or down by the camera's
+    /// pitch plus the row's own angle off the centre (the rig never rolls), with one band edge on the horizon.
+    /// </summary>
+    private static void DrawSky(SkyMaterial sky, Camera camera, int width, int height)
+    {
+        const int Bands = 16;
+        float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float pitch = MathF.Asin(Math.Clamp(camera.Transform.Forward.Y, -1f, 1f));
+        float horizon = (height * 0.5f) + (focal * MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)));
+
+        Span<float> rows = stackalloc float[Bands + 2];
+        int count = 0;
+        for (int i = 0; i <= Bands; i++)
+        {
+            float row = height * i / (float)Bands;
+            if (count > 0 && horizon > rows[count - 1] && horizon < row)
+            {
+                rows[count++] = horizon;
+            }
+
+            rows[count++] = row;
+        }
+
+        for (int i = 0; i + 1 < count; i++)
+        {
+            int top = (int)MathF.Round(rows[i]);
+            int bottom = (int)MathF.Round(rows[i + 1]);
+            if (bottom > top)
+            {
+                Raylib.DrawRectangleGradientV(0, top, width, bottom - top, SkyColor(sky, pitch, focal, height, rows[i]), SkyColor(sky, pitch, focal, height, rows[i + 1]));
+            }
+        }
+    }
+
+    private static Raylib_cs.Color SkyColor(SkyMaterial sky, float pitch, float focal, int height, float row) =>
+        sky.ColorAt((pitch + MathF.Atan(((height * 0.5f) - row) / focal)) * 180f / MathF.PI).ToRaylib();
 
     private unsafe void DrawMesh(MeshRenderer renderer)
     {

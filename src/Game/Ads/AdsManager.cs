@@ -29,6 +29,20 @@ public abstract class AdsManager : Singleton<AdsManager>
     {
     }
 
+    /// <summary>
+    /// Shows a rewarded advertisement; the callback runs only when the ad network grants the reward. With no
+    /// advertisement ready nothing happens, which for now (no ad network) is always.
+    /// </summary>
+    public virtual void ShowRewarded(Action callback, string placement, Action? onNoADS = null) =>
+        Log.Info("AdsManager: ShowRewarded '" + placement + "' (no advertisement ready)");
+
+    /// <summary>
+    /// Shows an interstitial when capping and readiness allow; <paramref name="callBack"/> runs only when one is
+    /// displayed, which for now (no ad network) is never.
+    /// </summary>
+    public virtual void ShowInterstitial(bool ignoreCapping, Action? callBack, bool isDeath) =>
+        Log.Info("AdsManager: ShowInterstitial (no advertisement ready)");
+
     /// <summary>Offers an app-open advertisement; neither argument is used.</summary>
     public abstract void ShowAOA(Action? callback, bool ignoreCapping);
 }

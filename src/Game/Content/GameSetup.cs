@@ -1,8 +1,10 @@
+using PedalRush.Game.Content.Race;
+using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Content.Scenes;
 
 namespace PedalRush.Game.Content;
 
-/// <summary>Puts the game into an engine: its build list of scenes. The caller then loads scene 0.</summary>
+/// <summary>Puts the game into an engine: its build list of scenes and its content by address. The caller then loads scene 0.</summary>
 public static class GameSetup
 {
     public const string GameName = "PedalRush";
@@ -10,6 +12,9 @@ public static class GameSetup
     public static void Install(GameEngine engine)
     {
         engine.Scenes.SetBuildList(BuildList());
+        var content = ContentRegistry.For(engine);
+        SkyContent.Register(content);
+        BikeTemplates.Register(content);
     }
 
     /// <summary>0 boot, 1 loading, 2 lobby, then the race scene.</summary>

@@ -1,9 +1,39 @@
+using System.Globalization;
 using PedalRush.Standins.Analytics;
 
 namespace PedalRush.Game.Services;
 
-/// <summary>The analytics facade. For now it hands the start-up event to the stand-in analytics service.</summary>
+/// <summary>The analytics facade: it hands the game's events to the stand-in analytics service and logs the text ones.</summary>
 public class HandleFireBase : Singleton<HandleFireBase>
 {
     public void LogAppOpen() => AnalyticsService.Shared.LogEvent("open_app");
+
+    /// <summary>One text parameter.</summary>
+    public void LogEventWithParameterString(string eventName, string paramKey, string paramValue)
+    {
+        AnalyticsService.Shared.LogEvent(eventName, new KeyValuePair<string, object>(paramKey, paramValue));
+        Log.Info("FIREBASE EVENT : " + eventName + " / paramKey:" + paramKey + " / paramValue:" + paramValue);
+    }
+
+    /// <summary>Two text parameters, in that order.</summary>
+    public void LogEventWithParameterString(string eventName, string paramKey1, string paramValue1, string paramKey2, string paramValue2)
+    {
+        AnalyticsService.Shared.LogEvent(
+            eventName,
+            new KeyValuePair<string, object>(paramKey1, paramValue1),
+            new KeyValuePair<string, object>(paramKey2, paramValue2));
+        Log.Info("FIREBASE EVENT : " + eventName + " : " + Content(paramKey1, paramValue1) + Content(paramKey2, paramValue2));
+    }
+
+    /// <summary>The player passed a checkpoint of the map: "Level_Start".</summary>
+    public void LogCheckPoint(int level, int current_cHECKPOINTid)
+    {
+        AnalyticsService.Shared.LogEvent(
+            "Level_Start",
+            new KeyValuePair<string, object>("level", level.ToString(CultureInfo.InvariantCulture)),
+            new KeyValuePair<string, object>("current_CheckPoint", current_cHECKPOINTid.ToString(CultureInfo.InvariantCulture)));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "FIREBASE EVENT START level:{0} / current_CheckPoint:{1}", level, current_cHECKPOINTid));
+    }
+
+    private static string Content(string key, string value) => key + " : " + value + " || ";
 }

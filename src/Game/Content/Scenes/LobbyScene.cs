@@ -1,5 +1,7 @@
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Panels;
+using PedalRush.Game.Content.Race;
+using PedalRush.Game.Content.Riders;
 
 namespace PedalRush.Game.Content.Scenes;
 
@@ -10,8 +12,9 @@ public static class LobbyScene
 
     public static void Build(Scene scene)
     {
-        World.Camera("Main Camera", new Vector3(0, 9, -16), new Vector3(0, 1.5f, 4), Palette.Sky, 60f);
+        var camera = World.Camera("Main Camera", new Vector3(0, 9, -16), new Vector3(0, 1.5f, 4), Palette.Sky, 60f);
         World.Sun(new Vector3(55, 20, 0), Palette.Ambient, 0.65f);
+        Sky.For(camera.Engine).Material = SkyContent.Lobby;
 
         var room = World.Empty("Room");
         World.Box("Floor", room.Transform, new Vector3(0, -0.25f, 10), new Vector3(40, 0.5f, 44), Palette.Floor);
@@ -35,6 +38,9 @@ public static class LobbyScene
         World.Box("Banner", room.Transform, new Vector3(0, 6.4f, 31.6f), new Vector3(14, 1.6f, 0.2f), Palette.Orange);
         World.Shape(PrimitiveMesh.Cylinder, "Pillar L", room.Transform, new Vector3(-8, 4, 31), new Vector3(1, 8, 1), Palette.Teal);
         World.Shape(PrimitiveMesh.Cylinder, "Pillar R", room.Transform, new Vector3(8, 4, 31), new Vector3(1, 8, 1), Palette.Teal);
+
+        // somewhere to ride, and the player's rider on it
+        PlayerRig.Build(scene, RidingGround.Build(room.Transform));
 
         var canvas = Ui.Canvas("Lobby Canvas", 5);
         Ui.Text(Ui.Place("Title", canvas.Transform, UIAnchor.Top, new Vector2(600, 70), new Vector2(0, -50)), "Lobby", 48, Palette.Ink, outline: false);

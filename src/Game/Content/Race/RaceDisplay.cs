@@ -1,0 +1,226 @@
+using Gameplay.Character;
+using PedalRush.Engine.Physics;
+using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Panels;
+using PedalRush.Game.Presentation;
+using PedalRush.Game.Race;
+using Racer = Q.TopDownEngineV01.Character;
+
+namespace PedalRush.Game.Content.Race;
+
+/// <summary>
+/// The race's screen layer, laid out on the 1280x720 reference with every element pinned to the nearest
+/// corner or edge, so a wider or taller window moves them apart and keeps them whole: the cups (top left), the
+/// top area shown at the start (the clock under the cups; the progress bar with every racer's avatar, top
+/// centre), the settings and lobby buttons (top right), the speed dial (bottom centre), the nitro and shield
+/// buttons around the jump button (bottom right), the countdown (centre), and over it all the leaderboard, the
+/// settings panel and the notice of a course that failed to load. Pictures that only decorate let the pointer
+/// through to the riding controls under them.
+/// </summary>
+public static class RaceDisplay
+{
+    public const string CanvasName = "Race Canvas";
+    public const string SettingsButtonName = "Race Settings Button";
+    public const string LobbyButtonName = "Race Lobby Button";
+    public const string NitroButtonName = "Nitro Button";
+    public const string ShieldButtonName = "Shield Button";
+    public const string LoadFailedPanelName = "Load Failed Panel";
+    public const string LoadFailedButtonName = "Load Failed Lobby Button";
+    public const string TopAreaName = "Top Area";
+
+    public const float ProgressBarWidth = 600f;
+
+    private const int SortOrder = 5;
+    private const int NoticeSortOrder = 45;
+
+    /// <summary>What the display follows: the racers in field order, and the player's riding parts.</summary>
+    public sealed record Racers(IReadOnlyList<Racer> Field, Racer Player, PlayerMovement? Movement, PlayerShield? Shield, Rigidbody? Body);
+
+    /// <summary>The display of a race of <paramref name="racers"/>; its manager, with the countdown on the same canvas.</summary>
+    public static UIIngame_Manager Build(Racers racers)
+    {
+        var canvas = Ui.Canvas(CanvasName, SortOrder);
+        var manager = canvas.GameObject.AddComponent<UIIngame_Manager>();
+
+        manager._CupText = CupCounter(canvas.Transform);
+
+        var top = Ui.Fill(TopAreaName, canvas.Transform);
+        top.GameObject.SetActive(false);
+        manager._TopArea = top.GameObject;
+        manager._TextTime = RaceClock(top.Transform);
+        ProgressBar(top.Transform, racers);
+
+        manager._SettingBtn = PictureButton(Ui.Place(SettingsButtonName, canvas.Transform, UIAnchor.TopRight, new Vector2(88, 88), new Vector2(-24, -24)), RacePictures.Settings);
+        manager._LobbyBtn = PictureButton(Ui.Place(LobbyButtonName, canvas.Transform, UIAnchor.TopRight, new Vector2(88, 88), new Vector2(-124, -24)), RacePictures.Home);
+
+        SpeedDial(canvas.Transform, racers.Body);
+        PowerUps(canvas.Transform, racers);
+        Countdown(canvas.Transform);
+
+        var board = Leaderboard.Build(canvas.Transform, racers.Field.Count);
+        manager.UI_LeaderBoard = board.Panel;
+        manager._TournamnentRanking = board.Rows;
+        manager._OKBtn = board.OkButton;
+
+        (manager._LoadFailedPanel, manager._LoadFailedBtn) = LoadFailedNotice(canvas.Transform);
+
+        // the display's own settings button opens the shared settings panel
+        manager.SettingPref = SettingsPanel.Build(canvas.Transform).GameObject;
+        return manager;
+    }
+
+    /// <summary>The countdown of a display built by <see cref="Build"/>.</summary>
+    public static On_Img CountdownOf(UIIngame_Manager display) => display.GetComponentInChildren<On_Img>(includeInactive: true)!;
+
+    /// <summary>A picture that only decorates: the pointer passes through it.</summary>
+    public static Image Picture(RectTransform rect, Color color, Sprite? sprite = null)
+    {
+        var image = Ui.Image(rect, color, sprite);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static ButtonBase PictureButton(RectTransform rect, Sprite sprite) => SettingsPanel.Button(rect, sprite);
+
+    private static Text CupCounter(Transform parent)
+    {
+        var panel = Ui.Place("Cups", parent, UIAnchor.TopLeft, new Vector2(210, 64), new Vector2(24, -24));
+        Picture(panel, Palette.Ink.WithAlpha(0.75f), RacePictures.Panel);
+        Picture(Ui.Place("Cup Icon", panel.Transform, UIAnchor.Left, new Vector2(56, 56), new Vector2(4, 0)), Color.White, RacePictures.CupBadge);
+        return Ui.Text(Ui.Rect("Cup Count", panel.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(68, 4, 14, 4)), "0", 34, Palette.Sun, TextAlignment.MiddleLeft);
+    }
+
+    private static Text RaceClock(Transform parent)
+    {
+        var panel = Ui.Place("Race Clock", parent, UIAnchor.TopLeft, new Vector2(210, 64), new Vector2(24, -98));
+        Picture(panel, Palette.Ink.WithAlpha(0.75f), RacePictures.Panel);
+        Picture(Ui.Place("Clock Icon", panel.Transform, UIAnchor.Left, new Vector2(56, 56), new Vector2(4, 0)), Color.White, RacePictures.ClockBadge);
+        return Ui.Text(Ui.Rect("Clock Text", panel.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(68, 4, 14, 4)), "00:00", 34, Palette.Cream, TextAlignment.MiddleLeft);
+    }
+
+    /// <summary>
+    /// The course as a bar from start (left) to finish (right): the player's share filled, and each racer's
+    /// avatar sliding above it, the player's last so that it is drawn over the bots'.
+    /// </summary>
+    private static void ProgressBar(Transform parent, Racers racers)
+    {
+        var frame = Ui.Place("Progress", parent, UIAnchor.Top, new Vector2(ProgressBarWidth + 24, 30), new Vector2(0, -74));
+        Picture(frame, Palette.Ink.WithAlpha(0.8f), RacePictures.Panel);
+        var bar = Ui.Place("Progress Bar", frame.Transform, UIAnchor.Center, new Vector2(ProgressBarWidth, 14));
+        Picture(bar, Palette.Cream.WithAlpha(0.35f));
+        var fill = Picture(Ui.Fill("Progress Fill", bar.Transform), Palette.Sun);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        Picture(Ui.Place("Finish", frame.Transform, UIAnchor.Right, new Vector2(52, 52), new Vector2(30, 0)), Color.White, RacePictures.CupBadge);
+
+        // the player's track comes last: drawn over the bots'
+        int index = 0;
+        foreach (var racer in racers.Field)
+        {
+            if (!ReferenceEquals(racer, racers.Player))
+            {
+                Track(bar.Transform, racer, isPlayer: false, index++);
+            }
+        }
+
+        var filler = bar.GameObject.AddComponent<PlayerProgressFillImage>();
+        filler.playerProgressFillImage = fill;
+        filler.progress = Track(bar.Transform, racers.Player, isPlayer: true, index);
+    }
+
+    private static CharacterProgress Track(Transform bar, Racer racer, bool isPlayer, int index)
+    {
+        var track = Ui.Fill((isPlayer ? "Player" : "Bot") + " Track " + index, bar);
+        var progress = track.GameObject.AddComponent<CharacterProgress>();
+        progress._Character = racer;
+
+        float size = isPlayer ? 46 : 36;
+        var holder = Ui.Place("Avatar", track.Transform, UIAnchor.Left, new Vector2(size, size), new Vector2(0, isPlayer ? 30 : 26));
+        holder.Pivot = new Vector2(0.5f, 0.5f);
+        Picture(holder, isPlayer ? Palette.Sun : Palette.Ink, RacePictures.Disc);
+        var face = Picture(Ui.Fill("Face", holder.Transform).StretchToParent(3, 3, 3, 3), Color.White);
+        var avatar = holder.GameObject.AddComponent<CharacterAvatar>();
+        avatar.avatar = face;
+        avatar._Character = racer;
+
+        var mover = track.GameObject.AddComponent<UpdateCharacterAvatarPosition>();
+        mover.characterAvatar = avatar;
+        return progress;
+    }
+
+    private static void SpeedDial(Transform parent, Rigidbody? body)
+    {
+        var dial = Ui.Place("Speed Dial", parent, UIAnchor.Bottom, new Vector2(132, 132), new Vector2(0, 18));
+        Picture(dial, Palette.Ink.WithAlpha(0.7f), RacePictures.Disc);
+        Picture(Ui.Fill("Dial Track", dial.Transform), Palette.Cream.WithAlpha(0.25f), RacePictures.Ring);
+        var fill = Picture(Ui.Fill("Dial Fill", dial.Transform), Palette.Orange, RacePictures.Ring);
+        fill.FillMethod = ImageFillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Bottom;
+        fill.FillAmount = 0f;
+        Picture(Ui.Place("Dial Icon", dial.Transform, UIAnchor.Center, new Vector2(58, 58)), Color.White, RacePictures.Nitro);
+
+        var gauge = dial.GameObject.AddComponent<PlayerSpeedGauge>();
+        gauge.fillImage = fill;
+        gauge.playerRigidbody = body;
+    }
+
+    /// <summary>The nitro and shield buttons, in an arc around the riding controls' jump button in the lower-right corner.</summary>
+    private static void PowerUps(Transform parent, Racers racers)
+    {
+        var nitro = ChargeButtonAt(parent, NitroButtonName, RacePictures.Nitro, new Vector2(-246, 52)).AddComponent<NitroButton>();
+        nitro.playerMovement = racers.Movement;
+        Wire(nitro);
+
+        var shield = ChargeButtonAt(parent, ShieldButtonName, RacePictures.Shield, new Vector2(-60, 244)).AddComponent<ShieldButton>();
+        shield.playerShield = racers.Shield;
+        Wire(shield);
+    }
+
+    private static GameObject ChargeButtonAt(Transform parent, string name, Sprite sprite, Vector2 position)
+    {
+        var rect = Ui.Place(name, parent, UIAnchor.BottomRight, new Vector2(128, 128), position);
+        PictureButton(rect, sprite);
+
+        // the count and its badge are one object, so the button shows and hides them together
+        var count = Ui.Place("Count", rect.Transform, UIAnchor.BottomRight, new Vector2(60, 38), new Vector2(6, -4));
+        Picture(count, Palette.Ink, RacePictures.Panel);
+        Ui.Text(count, "x0", 26, Palette.Sun);
+        Picture(Ui.Place("Ad Icon", rect.Transform, UIAnchor.TopRight, new Vector2(46, 46), new Vector2(8, 8)), Color.White, RacePictures.AdBadge);
+        return rect.GameObject;
+    }
+
+    private static void Wire(ChargeButton button)
+    {
+        button.countText = button.Transform.Find("Count")!.GameObject.GetComponent<Text>();
+        button.adsIcon = button.Transform.Find("Ad Icon")!.GameObject;
+        button.GetComponent<ButtonBase>()!.onClick.AddPersistentListener(button.OnButtonClick);
+    }
+
+    /// <summary>3, 2, 1, the start (shown and hidden in the same step) and "GO!" for the first second of the race.</summary>
+    private static void Countdown(Transform parent)
+    {
+        var holder = Ui.Place("Countdown", parent, UIAnchor.Center, new Vector2(420, 220), new Vector2(0, 60));
+        var countdown = holder.GameObject.AddComponent<On_Img>();
+        foreach (var (name, text, color) in new[] { ("3", "3", Palette.Cream), ("2", "2", Palette.Cream), ("1", "1", Palette.Sun), ("Start", string.Empty, Palette.Sun), ("Go", "GO!", Palette.Sun) })
+        {
+            var label = Ui.Text(Ui.Fill("Countdown " + name, holder.Transform), text, 180, color, outline: true);
+            label.GameObject.SetActive(false);
+            countdown.ImgList.Add(label.GameObject);
+        }
+    }
+
+    private static (GameObject Panel, ButtonBase Button) LoadFailedNotice(Transform parent)
+    {
+        var layer = Ui.Canvas(LoadFailedPanelName, NoticeSortOrder, parent);
+        layer.Modal = true;
+        layer.GameObject.SetActive(false);
+        Picture(Ui.Fill("Backdrop", layer.Transform), Palette.Night.WithAlpha(0.75f));
+        var window = Ui.Place("Window", layer.Transform, UIAnchor.Center, new Vector2(640, 300));
+        Picture(window, Palette.Cream, RacePictures.Panel);
+        Ui.Text(Ui.Rect("Message", window.Transform, new Vector2(0, 0.45f), Vector2.One, new Vector4(30, 0, 30, 20)), "This course could not be loaded.", 38, Palette.Ink);
+        var button = Ui.Place(LoadFailedButtonName, window.Transform, UIAnchor.Bottom, new Vector2(360, 84), new Vector2(0, 34));
+        Ui.Image(button, Palette.Orange, RacePictures.Panel);
+        Ui.Text(Ui.Fill("Label", button.Transform), "Back to the lobby", 34, Palette.Cream);
+        return (layer.GameObject, button.GameObject.AddComponent<ButtonBase>());
+    }
+}

@@ -1,0 +1,114 @@
+using Gameplay.Character;
+using PedalRush.Engine.Animation;
+using PedalRush.Engine.Physics;
+using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Race;
+using PedalRush.Game.Riders;
+using Racer = Q.TopDownEngineV01.Character;
+
+namespace PedalRush.Game.Content.Riders;
+
+/// <summary>
+/// The player's rider as the lobby and the race place it: the body with its racer identity, driver, riding
+/// physics and jump, a visual container (with its lean animator) holding the bike mount, the ray tester and the
+/// camera anchor; and, for a scene, the figure on the bike, the orbit camera and the on-screen controls.
+/// </summary>
+public static class PlayerRig
+{
+    public const string RiderName = "Player";
+
+    /// <summary>
+    /// The rider in <paramref name="scene"/> at <paramref name="position"/>, dressed and mounted at the scene's
+    /// start, followed by the orbit camera, steered by the on-screen joystick (and WASD), jumping with the jump
+    /// button (and Space). The scene's camera is the one the joystick is read against.
+    /// </summary>
+    public static PlayerMovement Build(Scene scene, Vector3 position)
+    {
+        var canvas = Ui.Canvas("Riding Controls", 1);
+        var joystick = OnScreenControls.AddJoystick(canvas);
+        var touchPad = OnScreenControls.AddTouchPad(canvas);
+        var jumpButton = OnScreenControls.AddJumpButton(canvas);
+        var pinch = OnScreenControls.AddPinch(canvas);
+
+        var movement = Rider(position, joystick, SceneCamera(scene));
+        var rider = movement.GameObject;
+        var figure = RiderFigure.Build(movement.playerContainerTrans!, RiderLook.Default);
+        movement.kidAnimator = figure.Animator;
+        figure.Pose.leanAnimator = movement.playerContainerAnimator;
+        figure.Pose.leanRoot = movement.playerContainerTrans;
+
+        var bikes = rider.AddComponent<BikeSkinController>();
+        bikes._Character = rider.GetComponent<Racer>();
+        bikes._MoverMent = movement;
+        bikes.Container = figure.Root;
+        bikes._BikeParent = movement.playerContainerTrans!.Find(BikeParentName);
+        bikes._LeftHand = figure.LeftHand;
+        bikes._RightHand = figure.RightHand;
+        bikes._LeftLeg = figure.LeftLeg;
+        bikes._RightLeg = figure.RightLeg;
+        rider.AddComponent<LobbyRiderStart>();
+
+        var jump = rider.GetComponent<PlayerJump>()!;
+        jumpButton.Pressed.AddPersistentListener(jump.OnPointerDown);
+        jumpButton.Released.AddPersistentListener(jump.OnPointerUp);
+
+        var driver = rider.GetComponent<Player>()!;
+        driver.cameraController = PlayerCameraRig.Build(rider.Transform.Find(CameraAnchorName)!, touchPad, pinch, movement.playerRigidbody);
+        driver.virtualCamera = driver.cameraController.virtualCamera;
+        driver.realCamera = movement.mainCamera?.GetComponent<Camera>();
+        return movement;
+    }
+
+    private const string BikeParentName = "Bike Parent";
+    private const string CameraAnchorName = "Camera Anchor";
+
+    /// <summary>The point the orbit camera follows, above the saddle.</summary>
+    public static readonly Vector3 CameraAnchorHeight = new(0f, 1.3f, 0f);
+
+    /// <summary>The rider object, tagged "Player" on the riders' layer, at <paramref name="position"/> facing +Z.</summary>
+    public static PlayerMovement Rider(Vector3 position, OnScreenJoystick? joystick, Transform? camera, Transform? parent = null)
+    {
+        var rider = new GameObject(RiderName, parent);
+        rider.Tag = "Player";
+        rider.Transform.Position = position;
+        var raycast = RiderTuning.AddBody(rider);
+
+        var identity = rider.AddComponent<Racer>();
+        identity.CharacterType = Racer.CharacterTypes.Player;
+        var driver = rider.AddComponent<Player>();
+        driver.Character = identity;
+        var movement = rider.AddComponent<PlayerMovement>();
+        RiderTuning.Apply(movement);
+        identity._PlayerMoveverment = movement;
+        driver.playerMovement = movement;
+        driver.playerRigidbody = rider.GetComponent<Rigidbody>();
+
+        var container = new GameObject("Container", rider.Transform);
+        movement._Player = driver;
+        movement.playerContainerTrans = container.Transform;
+        movement.playerContainerAnimator = container.AddComponent<Animator>();
+        movement.floatingJoystick = joystick;
+        movement.mainCamera = camera;
+        movement.playerRaycast = raycast;
+        movement.playerRigidbody = driver.playerRigidbody;
+        new GameObject(BikeParentName, container.Transform);
+        new GameObject(CameraAnchorName, rider.Transform).Transform.LocalPosition = CameraAnchorHeight;
+
+        var jump = rider.AddComponent<PlayerJump>();
+        jump.playerMovementController = movement;
+        return movement;
+    }
+
+    private static Transform? SceneCamera(Scene scene)
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<Camera>(includeInactive: true) is { } camera)
+            {
+                return camera.Transform;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,9 @@
+using Q.TopDownEngineV01;
+
+namespace PedalRush.Game.Race;
+
+/// <summary>An empty component the race display may carry; it has no behaviour.</summary>
+public class Bar_Mover : Behaviour
+{
+    public Character? _Character;
+}

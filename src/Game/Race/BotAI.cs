@@ -1,0 +1,6 @@
+namespace PedalRush.Game.Race;
+
+/// <summary>A marker on bots; it has no fields and no behaviour.</summary>
+public class BotAI : Behaviour
+{
+}

@@ -1,0 +1,9 @@
+using Vrn;
+
+namespace PedalRush.Game.Race;
+
+/// <summary>A bot ability that a fly box asks for.</summary>
+public interface ICharacterFlyBase
+{
+    void Fly(Vector3 destination, float maxHeight, Waypoint? nextWaypoint);
+}

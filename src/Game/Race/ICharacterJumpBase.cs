@@ -1,0 +1,7 @@
+namespace PedalRush.Game.Race;
+
+/// <summary>A bot ability that jumps on request.</summary>
+public interface ICharacterJumpBase
+{
+    void Jump();
+}

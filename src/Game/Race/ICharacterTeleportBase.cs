@@ -1,0 +1,9 @@
+using Vrn;
+
+namespace PedalRush.Game.Race;
+
+/// <summary>A bot ability that a teleport box asks for.</summary>
+public interface ICharacterTeleportBase
+{
+    void Teleport(Vector3 destination, Waypoint? nextWaypoint);
+}

@@ -1,0 +1,7 @@
+namespace PedalRush.Game.Race;
+
+/// <summary>A bot's answer to a trigger box it has entered.</summary>
+public interface ITriggerBoxRespondBase
+{
+    void RespondToTriggerBox(Transform triggerBox);
+}

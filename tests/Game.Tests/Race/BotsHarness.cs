@@ -1,0 +1,69 @@
+using System.Numerics;
+using PedalRush.Engine;
+using PedalRush.Engine.Physics;
+using PedalRush.Engine.Testing;
+using PedalRush.Game.Content.Maps;
+using Q.TopDownEngineV01;
+
+namespace PedalRush.Game.Tests.Race;
+
+/// <summary>
+/// A headless engine whose frames are exactly one 0.02 s physics step, with a physics world, for the bot and
+/// course tests: floors, bots built by <see cref="BotRig"/>, the race start. Disposing destroys every object, so
+/// no listener of this engine stays on the process-wide bus.
+/// </summary>
+internal sealed class BotsHarness : IDisposable
+{
+    public const float Step = 0.02f;
+
+    public BotsHarness(int seed = 1)
+    {
+        Host = new TestHost(new TestHostOptions { FrameSeconds = Step, RandomSeed = seed, PersistentPrefs = false });
+        Engine.MakeCurrent();
+        World = PhysicsWorld.For(Engine);
+    }
+
+    public TestHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>A static floor box whose top is at the given height.</summary>
+    public BoxCollider Floor(Vector3 centreOfTop, Vector3 size, string name = "floor")
+    {
+        var go = new GameObject(Engine, name, null);
+        go.Transform.Position = centreOfTop - new Vector3(0, size.Y / 2f, 0);
+        var box = go.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    public BotRig Bot(string name, Vector3 position, BotRigOptions? options = null) => BotRig.Create(name, position, options);
+
+    public void StartRace() => InGameEvent.StartRace(InGameEventType.GameStart);
+
+    public void Steps(int count) => Host.RunFrames(count);
+
+    public void Seconds(float seconds) => Steps((int)MathF.Round(seconds / Step));
+
+    public void Dispose()
+    {
+        foreach (var scene in Engine.Scenes.LoadedScenes.ToList())
+        {
+            foreach (var root in scene.RootObjects.ToList())
+            {
+                Engine.Destroy(root);
+            }
+        }
+
+        foreach (var root in Engine.Scenes.KeptAcrossLoads.RootObjects.ToList())
+        {
+            Engine.Destroy(root);
+        }
+
+        Host.RunFrame();
+        World.Dispose();
+        Host.Dispose();
+    }
+}
