@@ -164,6 +164,7 @@ public sealed class GameEngine
     private void RunFixedSteps(float delta)
     {
         float step = Time.FixedDeltaTime;
+        double frameTime = Time.Time;
         fixedAccumulator += delta;
         int steps = 0;
         while (fixedAccumulator >= step - 1e-7 && steps < maxFixedSteps)
@@ -173,6 +174,7 @@ public sealed class GameEngine
             Time.InFixedStep = true;
             Time.DeltaTime = step;
             Time.FixedTime += step;
+            Time.Time = Time.FixedTime;
             Lifecycle.RunPendingStarts();
             Lifecycle.FixedSteps.Walk(this, FixedStep);
             Physics?.Step(step);
@@ -180,6 +182,7 @@ public sealed class GameEngine
             Routines.ResumeFixedPhase();
             Time.InFixedStep = false;
             Time.DeltaTime = Time.FrameDeltaTime;
+            Time.Time = frameTime;
         }
 
         if (steps == maxFixedSteps && fixedAccumulator > step)

@@ -1,9 +1,9 @@
 namespace PedalRush.Game.Riders;
 
 /// <summary>
-/// A curve of keys joined by cubic Hermite pieces, as designers draw tuning curves: each key has a value and
-/// the slopes going in and out of it. Before the first key the first value holds, after the last the last;
-/// a curve without keys is 0 everywhere.
+/// A tuning curve: keys joined by cubic Hermite pieces, each key with a value and the slopes going in and out
+/// of it. Before the first key the first value holds, after the last the last; a curve without keys is 0
+/// everywhere.
 /// </summary>
 public sealed class TuningCurve
 {

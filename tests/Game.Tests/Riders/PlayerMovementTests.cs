@@ -109,7 +109,7 @@ public class PlayerMovementTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_right_angle_turn_steps_by_the_design_rates_on_the_ground_and_a_seventh_of_them_in_the_air(bool grounded)
+    public void A_right_angle_turn_steps_by_the_steering_rates_on_the_ground_and_a_seventh_of_them_in_the_air(bool grounded)
     {
         using var track = RidingTrack.Create(floor: grounded);
         var rider = track.LoadedPlayer(Vector3.Zero, camera: track.Camera(90f));
@@ -163,6 +163,50 @@ public class PlayerMovementTests
         var forward = Vector3.Normalize(new Vector3(0f, 0.3f, 1f));
 
         Assert.Equal(expected, RiderMath.HandleAngle(dir, forward, Vector3.UnitX), 3);
+    }
+
+    [Fact]
+    public void The_rider_climbs_the_riding_grounds_slope_onto_its_platform_with_the_ground_under_it_all_the_way()
+    {
+        using var track = RidingTrack.Create(floor: false);
+        RidingGround.Build();
+        var foot = RidingGround.SlopeFoot;
+        var rider = track.LoadedPlayer(foot - new Vector3(0, 0, 1.5f));
+        track.Input.KeyDown(Key.W);
+        track.Steps(1);
+
+        int airborne = 0;
+        track.StepsUntil(() =>
+        {
+            airborne += rider.playerRaycast!.IsOnGround ? 0 : 1;
+            return rider.Transform.Position.Z > foot.Z + RidingGround.SlopeRun + 2f;
+        }, maxSteps: 1000);
+
+        Assert.Equal(0, airborne);
+        Assert.Equal(RidingGround.SlopeRise, rider.Transform.Position.Y, 0.02f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tuning_curves_rise_steadily_and_the_heading_factor_is_1_at_input_1(bool heading)
+    {
+        var curve = heading ? RiderTuning.SpeedByHeading() : RiderTuning.TurnReductionBySpeed();
+        float end = curve.Keys[^1].Time;
+        float previous = curve.Evaluate(0f);
+        for (int i = 1; i <= 200; i++)
+        {
+            float value = curve.Evaluate(end * i / 200f);
+            Assert.True(value >= previous - 1e-6f, $"falls at {end * i / 200f}");
+            Assert.InRange(value, 0f, 1f);
+            previous = value;
+        }
+
+        if (heading)
+        {
+            Assert.Equal(1f, curve.Evaluate(1f));
+            Assert.Equal(0f, curve.Evaluate(0f));
+        }
     }
 
     [Fact]

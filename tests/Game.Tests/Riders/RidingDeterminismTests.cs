@@ -3,6 +3,7 @@ using Gameplay.Character;
 using PedalRush.Engine;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Testing;
+using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Riders;
@@ -20,9 +21,9 @@ public class RidingDeterminismTests
         Assert.Equal(first.Position, second.Position);
         Assert.Equal(first.Rotation, second.Rotation);
 
-        // a real ride: over the boost strip and off the ramp
+        // a real ride: over the boost strip and off the top of the ramp into the air
         Assert.True(first.TopSpeed > 8f, $"top speed {first.TopSpeed}");
-        Assert.True(first.Highest > 0.2f, $"highest {first.Highest}");
+        Assert.True(first.Highest > RidingGround.RampRise + 0.1f, $"highest {first.Highest}");
     }
 
     private static RideEnd Ride()

@@ -5,9 +5,9 @@ using PedalRush.Game.Riders;
 namespace PedalRush.Game.Content.Riders;
 
 /// <summary>
-/// The designers' values for the riders' physics: the two tuning curves, the jump, and the body the physics
-/// moves (a frictionless upright capsule, so only the riding step's damping slows it). The player and the bots
-/// share them, so a bot rides exactly like the player at the same speed and acceleration.
+/// The riders' tuning: the two curves, the jump, and the body the physics moves (a frictionless upright capsule,
+/// so only the riding step's damping slows it). The player and the bots share them, so a bot rides exactly like
+/// the player at the same speed and acceleration.
 /// </summary>
 public static class RiderTuning
 {
