@@ -224,6 +224,19 @@ public sealed class GameEngine
         Prefs.Save();
     }
 
+    /// <summary>
+    /// Destroys every object at once, so each component runs its disable and destroy steps and lets go of
+    /// what it holds outside the engine (listeners on process-wide buses). Used when an engine is thrown away.
+    /// </summary>
+    public void Shutdown()
+    {
+        var previous = Current;
+        Current = this;
+        Scenes.DestroyEverything();
+        Lifecycle.ProcessDestroys();
+        Current = previous == this ? null : previous;
+    }
+
     /// <summary>The game asks to close; the backend ends its loop and calls <see cref="Quit"/>.</summary>
     public void RequestQuit() => QuitRequested = true;
 

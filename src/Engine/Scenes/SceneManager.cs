@@ -278,6 +278,19 @@ public sealed class SceneManager
         return empty;
     }
 
+    /// <summary>Destroys every object of every scene at once, kept ones included: the end of an engine's life.</summary>
+    internal void DestroyEverything()
+    {
+        requests.Clear();
+        foreach (var scene in loaded.Append(KeptAcrossLoads).ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray())
+            {
+                engine.Lifecycle.DestroyNow(root);
+            }
+        }
+    }
+
     /// <summary>Builds objects into the given scene with their creation held until the build ends.</summary>
     internal void BuildInto(Scene scene, Action build)
     {

@@ -106,6 +106,8 @@ public sealed class TestHost : IDisposable
 
     public void Dispose()
     {
+        // every component unsubscribes from process-wide buses, so the next test starts clean
+        Engine.Shutdown();
         if (ownedFolder is not null && Directory.Exists(ownedFolder))
         {
             try
