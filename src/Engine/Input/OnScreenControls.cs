@@ -43,7 +43,14 @@ public static class OnScreenControls
     public static HoldButton AddJumpButton(Component canvas)
     {
         var rect = Element(canvas.Transform, "JumpButton").AnchorAt(new Vector2(1f, 0f), new Vector2(160f, 160f), new Vector2(-60f, 60f));
-        rect.GameObject.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0.5f);
+        var disc = rect.GameObject.AddComponent<Image>();
+        disc.Sprite = UIShapes.Disc;
+        disc.Color = new Color(0.1f, 0.13f, 0.22f, 0.55f);
+        var label = Element(rect.Transform, "Label").StretchToParent();
+        var text = label.GameObject.AddComponent<Text>();
+        text.Value = "JUMP";
+        text.FontSize = 34f;
+        text.Color = new Color(1f, 1f, 1f, 0.9f);
         var button = rect.GameObject.AddComponent<HoldButton>();
         button.Key = Key.Space;
         return button;

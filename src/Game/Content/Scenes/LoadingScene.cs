@@ -13,7 +13,7 @@ public static class LoadingScene
         Ui.Image(Ui.Fill("Background", canvas.Transform), Palette.Night);
 
         // a band of road and sun behind the title, so the wait has something to look at
-        Ui.Image(Ui.Rect("Sun", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector4(-170, -20, -170, -320)), Palette.Orange.WithAlpha(0.85f), Pictures.Circle);
+        Ui.Image(Ui.Rect("Sun", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector4(-170, -20, -170, -320)), Palette.Orange.WithAlpha(0.85f), UIShapes.Disc);
         Ui.Image(Ui.Rect("Road", canvas.Transform, new Vector2(0, 0.28f), new Vector2(1, 0.42f)), Palette.Road);
         Ui.Image(Ui.Rect("Road Line", canvas.Transform, new Vector2(0, 0.345f), new Vector2(1, 0.355f)), Palette.Cream.WithAlpha(0.8f));
 
