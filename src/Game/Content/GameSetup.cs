@@ -1,3 +1,4 @@
+using PedalRush.Game.Content.Maps;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Content.Scenes;
@@ -15,6 +16,7 @@ public static class GameSetup
         var content = ContentRegistry.For(engine);
         SkyContent.Register(content);
         BikeTemplates.Register(content);
+        MapTemplates.Register(content);
     }
 
     /// <summary>0 boot, 1 loading, 2 lobby, then the race scene.</summary>

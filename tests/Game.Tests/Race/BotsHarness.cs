@@ -4,6 +4,7 @@ using PedalRush.Engine.Physics;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content.Maps;
 using Q.TopDownEngineV01;
+using Vrn;
 
 namespace PedalRush.Game.Tests.Race;
 
@@ -40,6 +41,38 @@ internal sealed class BotsHarness : IDisposable
     }
 
     public BotRig Bot(string name, Vector3 position, BotRigOptions? options = null) => BotRig.Create(name, position, options);
+
+    /// <summary>A root "Waypoints" with children "Waypoint0", "Waypoint1", ... at the points, linked both ways, facing +Z.</summary>
+    public (GameObject Root, List<Waypoint> Nodes) Path(float width, params Vector3[] points)
+    {
+        var root = new GameObject(Engine, "Waypoints", null);
+        var nodes = new List<Waypoint>();
+        foreach (var point in points)
+        {
+            var node = Node(root.Transform, "Waypoint" + nodes.Count, point, width);
+            if (nodes.Count > 0)
+            {
+                nodes[^1].nextWaypoint = node;
+                node.previousWaypoint = nodes[^1];
+            }
+
+            nodes.Add(node);
+        }
+
+        return (root, nodes);
+    }
+
+    public Waypoint Node(Transform? parent, string name, Vector3 at, float width = 0f)
+    {
+        var go = new GameObject(Engine, name, parent);
+        go.Transform.Position = at;
+        var node = go.AddComponent<Waypoint>();
+        node.width = width;
+        return node;
+    }
+
+    /// <summary>Tells the bots where the path is, as a map's waypoint reader does.</summary>
+    public void AnnouncePath(GameObject root) => InGameEvent.PrepareWaypoint(InGameEventType.GetWayPointList, root);
 
     public void StartRace() => InGameEvent.StartRace(InGameEventType.GameStart);
 

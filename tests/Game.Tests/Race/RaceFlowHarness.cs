@@ -23,7 +23,8 @@ namespace PedalRush.Game.Tests.Race;
 /// A headless engine for the race-flow components on their own: the services they call (profile, ads,
 /// banner, analytics, scene transition, a sound player whose race sounds can be asked whether they play),
 /// plain racers (an identity on a tagged object) and a recorder of the race events. Frames are one 0.02 s
-/// physics step. Disposing destroys every object, so no listener stays on the process-wide bus.
+/// physics step. Disposing shuts the engine down, which destroys every object, so no listener stays on the
+/// process-wide bus.
 /// </summary>
 internal sealed class RaceFlowHarness : IDisposable
 {
@@ -171,21 +172,7 @@ internal sealed class RaceFlowHarness : IDisposable
 
     public void Dispose()
     {
-        foreach (var scene in Engine.Scenes.LoadedScenes.ToList())
-        {
-            foreach (var root in scene.RootObjects.ToList())
-            {
-                Engine.Destroy(root);
-            }
-        }
-
-        foreach (var root in Engine.Scenes.KeptAcrossLoads.RootObjects.ToList())
-        {
-            Engine.Destroy(root);
-        }
-
-        Host.RunFrame();
-        PhysicsWorld.For(Engine).Dispose();
         Host.Dispose();
+        PhysicsWorld.For(Engine).Dispose();
     }
 }

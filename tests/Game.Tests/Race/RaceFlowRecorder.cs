@@ -4,9 +4,10 @@ using Q.TopDownEngineV01;
 namespace PedalRush.Game.Tests.Race;
 
 /// <summary>
-/// Writes down every race event in the order it is raised. The bus calls the newest listener first, so after
-/// each event the recorder joins the bus again: it is the newest for the next raise and hears it before the
-/// handlers that raise inside it (a nested raise is written after the event it happens in).
+/// Writes down every race event as it reaches the recorder. Made before the race's listeners, it is the oldest
+/// and hears each event last (the bus calls the newest listener first): an event raised inside another one's
+/// handling is written before the event it was raised in, so the map announcement comes after the start and
+/// finish announcements and the set-up that its handlers raise.
 /// </summary>
 public sealed class RaceFlowRecorder : Behaviour, QnEventListener<InGameEvent>
 {
@@ -25,8 +26,6 @@ public sealed class RaceFlowRecorder : Behaviour, QnEventListener<InGameEvent>
         };
         bool hasRacer = eventType.EventType is InGameEventType.OnCheckPoint or InGameEventType.OnDead or InGameEventType.ReachFinish or InGameEventType.Jump;
         Entries.Add(new Entry(eventType.EventType, hasRacer ? eventType._Character?.Name : null, target, Engine.Time.Time));
-        this.QnEventStopListening<InGameEvent>();
-        this.QnEventStartListening<InGameEvent>();
     }
 
     public IEnumerable<Entry> Of(InGameEventType type) => Entries.Where(e => e.Type == type);

@@ -1,6 +1,6 @@
 using Gameplay.Character;
-using PedalRush.Engine.Physics;
 using PedalRush.Engine.Animation;
+using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
@@ -14,8 +14,8 @@ namespace PedalRush.Game.Content.Maps;
 /// with its ray tester, the brain (<see cref="AIBehavior"/>, <see cref="WaypointNavigation"/>,
 /// <see cref="WaypointMovementInputReader"/>), the fly, jump and teleport abilities with their box responders, and
 /// the respawn pair: <see cref="CharacterRespawn"/> on the bot and a <see cref="CharacterRespawnBox"/> that follows it,
-/// and (unless asked not to) the race's <see cref="ReviveOnDead"/>, which brings it back to its last checkpoint after
-/// a death.
+/// and, when asked for, the race's <see cref="ReviveOnDead"/>, which brings it back to its last checkpoint after a
+/// death (the race scene adds its own to every racer).
 /// The body's origin is at its wheels: a bot placed at a point of the floor stands on it.
 /// </summary>
 public sealed class BotRig

@@ -19,10 +19,11 @@ public sealed record BotRigOptions
 
     public int TeleportRatio { get; init; } = 50;
 
-    public float RespawnDelay { get; init; } = 1f;
+    /// <summary>Seconds from leaving the respawn box to the respawn; short enough to beat the fall to −20 from the highest road.</summary>
+    public float RespawnDelay { get; init; } = 0.6f;
 
-    /// <summary>How far below its start a bot must fall to leave its respawn box.</summary>
-    public float RespawnDepth { get; init; } = 3f;
+    /// <summary>How far below its start the respawn box reaches: a bot has left it once its head is lower (a pit is shallower).</summary>
+    public float RespawnDepth { get; init; } = 1.5f;
 
     /// <summary>How far above its start the respawn box reaches.</summary>
     public float RespawnCeiling { get; init; } = 40f;
@@ -32,8 +33,11 @@ public sealed record BotRigOptions
     /// <summary>A rider figure on a bike, dressed by the skin attachment at the race's bot set-up; off draws a plain capsule.</summary>
     public bool Dressed { get; init; }
 
-    /// <summary>Adds the race's <see cref="Race.ReviveOnDead"/>: a death (a fall below −20, a deadly obstacle) returns the bot to its last checkpoint.</summary>
-    public bool ReviveOnDeath { get; init; } = true;
+    /// <summary>
+    /// Adds the race's <see cref="Race.ReviveOnDead"/>, which returns the bot to its last checkpoint after a death (a
+    /// fall below −20, a deadly obstacle). Off by default: the race scene gives every racer its own.
+    /// </summary>
+    public bool ReviveOnDeath { get; init; }
 
     /// <summary>Off leaves the bot inactive until the race set-up activates it.</summary>
     public bool Active { get; init; } = true;

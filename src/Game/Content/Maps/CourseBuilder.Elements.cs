@@ -246,6 +246,8 @@ public sealed partial class CourseBuilder
     /// Makes an obstacle deadly. The deadly-obstacle component of the racer work (<c>KillPlayer</c>) is not in the
     /// game yet: until it is, the obstacle is only marked by name, and the content is ready for it here.
     /// </summary>
+    // bots do not steer around hazards yet: a deadly obstacle on their line kills them again at every pass,
+    // so the courses only mark these for now and the deadly component goes on once bots can avoid them
     private static void Deadly(GameObject obstacle) => obstacle.Name += " (deadly)";
 
     private void RequireAlongZ(string what)

@@ -22,7 +22,7 @@ public sealed partial class CourseBuilder
         cursor = new Vector3(0f, 0f, -7f);
         heading = 0f;
         Floor("Start Pad", cursor, 10f, 0f, PadWidth, rails: true);
-        var checkpoint = AddCheckPoint("Start", StartLine, PadWidth, CheckPointType.Start);
+        AddCheckPoint("Start", StartLine, PadWidth, CheckPointType.Start);
         Gantry(StartLine, PadWidth, checkered: false);
         foreach (var point in SpawnPoints)
         {
@@ -32,7 +32,6 @@ public sealed partial class CourseBuilder
         Island(new Vector3(0f, -1.2f, -3f), 13f);
         cursor = FirstWaypoint;
         AddWaypoint(cursor);
-        _ = checkpoint;
         return this;
     }
 

@@ -1,4 +1,5 @@
 using PedalRush.Engine.Physics;
+using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Race;
 using Vrn;
 
@@ -156,8 +157,11 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>
-    /// A hole across the road: a runway with a jump box at its end (every bot that enters jumps), the hole, and a
-    /// landing. No waypoint lies near the hole, so a bot that falls is put back before the runway.
+    /// A hole across the road: a runway, the hole, and a landing. Two jump boxes stand over the hole's near edge:
+    /// the first makes an armed bot jump as it reaches the edge, the second, a little further, re-arms a bot in the
+    /// air or makes a bot that was not armed jump before its wheels leave the edge (a bot's jump request alternates
+    /// between jumping and re-arming, so one box would fail every second hole). No waypoint lies near the hole, so
+    /// a bot that falls is put back before the runway.
     /// </summary>
     public CourseBuilder Gap(float length)
     {
@@ -165,7 +169,7 @@ public sealed partial class CourseBuilder
         const float landing = 3f;
         Floor("Runway", cursor, runway, 0f, RoadWidth, Rails);
         var edge = cursor + (Forward * runway);
-        JumpBox(edge - (Forward * 0.45f));
+        JumpBoxes(edge);
         Stripes(edge - (Forward * 0.15f));
         var far = edge + (Forward * length);
         Stripes(far + (Forward * 0.15f));
@@ -184,7 +188,7 @@ public sealed partial class CourseBuilder
         const float runway = 2f;
         Floor("Runway", cursor, runway, 0f, RoadWidth, Rails);
         var edge = cursor + (Forward * runway);
-        JumpBox(edge - (Forward * 0.45f));
+        JumpBoxes(edge);
         Stripes(edge - (Forward * 0.15f));
         var bottom = edge - new Vector3(0f, depth, 0f);
         Floor("Pit Floor", bottom, length, 0f, RoadWidth, rails: false);
@@ -341,10 +345,16 @@ public sealed partial class CourseBuilder
         }
     }
 
-    private void JumpBox(Vector3 at)
+    /// <summary>
+    /// The two jump boxes at an edge (the road's end at <paramref name="edge"/>): a rider's capsule touches the first
+    /// when its wheels are 0.1 short of the edge, the second when they are 0.15 past it, still on the ground.
+    /// </summary>
+    private void JumpBoxes(Vector3 edge)
     {
-        var box = Volume("Jump Box", shared.Boxes, at, new Vector3(RoadWidth, 2.5f, 0.6f));
-        box.AddComponent<JumpTriggerBox>();
+        float reach = RiderTuning.CapsuleRadius;
+        var size = new Vector3(RoadWidth, 2.5f, 0.15f);
+        Volume("Jump Box", shared.Boxes, edge + (Forward * (reach - 0.1f + 0.075f)), size).AddComponent<JumpTriggerBox>();
+        Volume("Jump Box (again)", shared.Boxes, edge + (Forward * (reach + 0.15f + 0.075f)), size).AddComponent<JumpTriggerBox>();
     }
 
     /// <summary>A trigger volume standing on the road at a point, turned with the road.</summary>

@@ -25,15 +25,19 @@ public static class Leaderboard
     {
         var layer = Ui.Canvas(PanelName, SortOrder, parent);
         layer.Modal = true;
+
+        // scaled by the window's height alone: a wide window still shows it whole
+        layer.MatchWidthOrHeight = 1f;
         layer.GameObject.SetActive(false);
         RaceDisplay.Picture(Ui.Fill("Backdrop", layer.Transform), Palette.Night.WithAlpha(0.65f));
 
         float rowsHeight = (rowCount * RowHeight) + (Math.Max(0, rowCount - 1) * RowGap);
-        var window = Ui.Place("Window", layer.Transform, UIAnchor.Center, new Vector2(WindowWidth, rowsHeight + 190));
-        RaceDisplay.Picture(window, Palette.Ink, RacePictures.Panel);
-        RaceDisplay.Picture(Ui.Fill("Face", window.Transform).StretchToParent(6, 6, 6, 6), Palette.Cream, RacePictures.Panel);
+        var size = new Vector2(WindowWidth, rowsHeight + 190);
+        var window = Ui.Place("Window", layer.Transform, UIAnchor.Center, size);
+        RaceDisplay.Panel(window, Palette.Ink, 30);
+        RaceDisplay.Panel(Ui.Fill("Face", window.Transform).StretchToParent(6, 6, 6, 6), Palette.Cream, 24, size - new Vector2(12));
         var header = Ui.Rect("Header", window.Transform, new Vector2(0, 1), Vector2.One, new Vector4(6, -70, 6, 6));
-        RaceDisplay.Picture(header, Palette.Sun, RacePictures.Panel);
+        RaceDisplay.Panel(header, Palette.Sun, 24, new Vector2(WindowWidth - 12, 64));
         Ui.Text(header, "Race Results", 44, Palette.Ink);
 
         var rows = new Tournament_Element[rowCount];
@@ -43,7 +47,7 @@ public static class Leaderboard
         }
 
         var ok = Ui.Place(OkButtonName, window.Transform, UIAnchor.Bottom, new Vector2(260, 72), new Vector2(0, 18));
-        Ui.Image(ok, Palette.Orange, RacePictures.Panel);
+        Ui.Image(ok, Palette.Orange, RacePictures.RoundedPanel(ok.SizeDelta, 26));
         Ui.Text(Ui.Fill("Label", ok.Transform), "OK", 40, Palette.Cream, outline: true);
         return new Board(layer.GameObject, rows, ok.GameObject.AddComponent<ButtonBase>());
     }
@@ -51,10 +55,15 @@ public static class Leaderboard
     private static Tournament_Element Row(Transform window, int index)
     {
         float y = -86 - (index * (RowHeight + RowGap));
-        var rect = Ui.Place("Row " + (index + 1), window, UIAnchor.Top, new Vector2(WindowWidth - 60, RowHeight), new Vector2(0, y));
+        var size = new Vector2(WindowWidth - 60, RowHeight);
+        var rect = Ui.Place("Row " + (index + 1), window, UIAnchor.Top, size, new Vector2(0, y));
         var row = rect.GameObject.AddComponent<Tournament_Element>();
-        row._BorderImage = RaceDisplay.Picture(rect, Color.White, RacePictures.BotBorder);
-        row._SpriteRender = new Sprite?[] { RacePictures.PlayerBorder, RacePictures.BotBorder };
+
+        // the player's row framed in the sun's colour, a bot's in the trim's
+        var playerBorder = RacePictures.Framed(size, 14, 4, Palette.Sun, Palette.Cream);
+        var botBorder = RacePictures.Framed(size, 14, 4, Palette.Trim, Palette.Cream);
+        row._BorderImage = RaceDisplay.Picture(rect, Color.White, botBorder);
+        row._SpriteRender = new Sprite?[] { playerBorder, botBorder };
 
         // the place: a medal for the first three, otherwise "4TH" and on
         var place = Ui.Place("Place", rect.Transform, UIAnchor.Left, new Vector2(64, RowHeight), new Vector2(10, 0));

@@ -11,16 +11,17 @@ namespace PedalRush.Game.Content.Race;
 /// <summary>
 /// The race's screen layer, laid out on the 1280x720 reference with every element pinned to the nearest
 /// corner or edge, so a wider or taller window moves them apart and keeps them whole: the cups (top left), the
-/// top area shown at the start (the clock under the cups; the progress bar with every racer's avatar, top
-/// centre), the settings and lobby buttons (top right), the speed dial (bottom centre), the nitro and shield
-/// buttons around the jump button (bottom right), the countdown (centre), and over it all the leaderboard, the
-/// settings panel and the notice of a course that failed to load. Pictures that only decorate let the pointer
-/// through to the riding controls under them.
+/// top area shown at the start (the clock and the speed gauge under the cups; the progress bar with every
+/// racer's avatar, top centre), the settings and lobby buttons (top right), the nitro and shield buttons
+/// around the riding controls' jump button (bottom right), the countdown (centre), and over it all the
+/// leaderboard, the settings panel and the notice of a course that failed to load. Pictures that only
+/// decorate let the pointer through to the riding controls under them.
 /// </summary>
 public static class RaceDisplay
 {
     public const string CanvasName = "Race Canvas";
-    public const string SettingsButtonName = "Race Settings Button";
+    /// <summary>The settings panel's own button name: the race's settings button opens that panel.</summary>
+    public const string SettingsButtonName = SettingsPanel.OpenButtonName;
     public const string LobbyButtonName = "Race Lobby Button";
     public const string NitroButtonName = "Nitro Button";
     public const string ShieldButtonName = "Shield Button";
@@ -29,6 +30,12 @@ public static class RaceDisplay
     public const string TopAreaName = "Top Area";
 
     public const float ProgressBarWidth = 600f;
+
+    /// <summary>
+    /// The horizontal speed (units per second) that fills the speed gauge: a rider at its usual top speed of
+    /// about 2 fills about half of it, and boosts and nitro fill the rest.
+    /// </summary>
+    public const float GaugeTopSpeed = 3f;
 
     private const int SortOrder = 5;
     private const int NoticeSortOrder = 45;
@@ -48,12 +55,12 @@ public static class RaceDisplay
         top.GameObject.SetActive(false);
         manager._TopArea = top.GameObject;
         manager._TextTime = RaceClock(top.Transform);
+        SpeedGauge(top.Transform, racers.Body);
         ProgressBar(top.Transform, racers);
 
-        manager._SettingBtn = PictureButton(Ui.Place(SettingsButtonName, canvas.Transform, UIAnchor.TopRight, new Vector2(88, 88), new Vector2(-24, -24)), RacePictures.Settings);
-        manager._LobbyBtn = PictureButton(Ui.Place(LobbyButtonName, canvas.Transform, UIAnchor.TopRight, new Vector2(88, 88), new Vector2(-124, -24)), RacePictures.Home);
+        manager._SettingBtn = SettingsPanel.Button(Ui.Place(SettingsButtonName, canvas.Transform, UIAnchor.TopRight, new Vector2(88, 88), new Vector2(-24, -24)), RacePictures.Settings);
+        manager._LobbyBtn = SettingsPanel.Button(Ui.Place(LobbyButtonName, canvas.Transform, UIAnchor.TopRight, new Vector2(88, 88), new Vector2(-124, -24)), RacePictures.Home);
 
-        SpeedDial(canvas.Transform, racers.Body);
         PowerUps(canvas.Transform, racers);
         Countdown(canvas.Transform);
 
@@ -69,9 +76,6 @@ public static class RaceDisplay
         return manager;
     }
 
-    /// <summary>The countdown of a display built by <see cref="Build"/>.</summary>
-    public static On_Img CountdownOf(UIIngame_Manager display) => display.GetComponentInChildren<On_Img>(includeInactive: true)!;
-
     /// <summary>A picture that only decorates: the pointer passes through it.</summary>
     public static Image Picture(RectTransform rect, Color color, Sprite? sprite = null)
     {
@@ -80,23 +84,47 @@ public static class RaceDisplay
         return image;
     }
 
-    private static ButtonBase PictureButton(RectTransform rect, Sprite sprite) => SettingsPanel.Button(rect, sprite);
+    /// <summary>
+    /// A rounded panel that only decorates, drawn at the rectangle's own shape: a rectangle placed at a point
+    /// has its size; a stretched one gives it as <paramref name="size"/>.
+    /// </summary>
+    public static Image Panel(RectTransform rect, Color color, float radius, Vector2? size = null) =>
+        Picture(rect, color, RacePictures.RoundedPanel(size ?? rect.SizeDelta, radius));
 
-    private static Text CupCounter(Transform parent)
+    private static Text CupCounter(Transform parent) =>
+        Ui.Text(BadgeValue(BadgePanel(parent, "Cups", 0, RacePictures.CupBadge)), "0", 34, Palette.Sun, TextAlignment.MiddleLeft);
+
+    private static Text RaceClock(Transform parent) =>
+        Ui.Text(BadgeValue(BadgePanel(parent, "Race Clock", 1, RacePictures.ClockBadge)), "00:00", 34, Palette.Cream, TextAlignment.MiddleLeft);
+
+    /// <summary>The speed gauge under the clock: a bar that fills with the square of the share of the top speed.</summary>
+    private static void SpeedGauge(Transform parent, Rigidbody? body)
     {
-        var panel = Ui.Place("Cups", parent, UIAnchor.TopLeft, new Vector2(210, 64), new Vector2(24, -24));
-        Picture(panel, Palette.Ink.WithAlpha(0.75f), RacePictures.Panel);
-        Picture(Ui.Place("Cup Icon", panel.Transform, UIAnchor.Left, new Vector2(56, 56), new Vector2(4, 0)), Color.White, RacePictures.CupBadge);
-        return Ui.Text(Ui.Rect("Cup Count", panel.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(68, 4, 14, 4)), "0", 34, Palette.Sun, TextAlignment.MiddleLeft);
+        var panel = BadgePanel(parent, "Speed", 2, RacePictures.SpeedBadge);
+        var track = Ui.Place("Speed Track", panel.Transform, UIAnchor.Left, new Vector2(124, 20), new Vector2(70, 0));
+        Panel(track, Palette.Cream.WithAlpha(0.3f), 10);
+        var fill = Panel(Ui.Fill("Speed Fill", track.Transform), Palette.Orange, 10, track.SizeDelta);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+
+        var gauge = panel.GameObject.AddComponent<PlayerSpeedGauge>();
+        gauge.fillImage = fill;
+        gauge.playerRigidbody = body;
+        gauge.playerMaxVelocity = GaugeTopSpeed;
     }
 
-    private static Text RaceClock(Transform parent)
+    /// <summary>Row <paramref name="row"/> of the badges down the top-left corner: a dark rounded panel with its badge on the left.</summary>
+    private static RectTransform BadgePanel(Transform parent, string name, int row, Sprite badge)
     {
-        var panel = Ui.Place("Race Clock", parent, UIAnchor.TopLeft, new Vector2(210, 64), new Vector2(24, -98));
-        Picture(panel, Palette.Ink.WithAlpha(0.75f), RacePictures.Panel);
-        Picture(Ui.Place("Clock Icon", panel.Transform, UIAnchor.Left, new Vector2(56, 56), new Vector2(4, 0)), Color.White, RacePictures.ClockBadge);
-        return Ui.Text(Ui.Rect("Clock Text", panel.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(68, 4, 14, 4)), "00:00", 34, Palette.Cream, TextAlignment.MiddleLeft);
+        var panel = Ui.Place(name, parent, UIAnchor.TopLeft, new Vector2(210, 64), new Vector2(24, -24 - (74 * row)));
+        Panel(panel, Palette.Ink.WithAlpha(0.75f), 32);
+        Picture(Ui.Place(name + " Icon", panel.Transform, UIAnchor.Left, new Vector2(56, 56), new Vector2(4, 0)), Color.White, badge);
+        return panel;
     }
+
+    /// <summary>The space right of a badge panel's badge.</summary>
+    private static RectTransform BadgeValue(RectTransform panel) =>
+        Ui.Rect(panel.Name + " Value", panel.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(68, 4, 14, 4));
 
     /// <summary>
     /// The course as a bar from start (left) to finish (right): the player's share filled, and each racer's
@@ -105,7 +133,7 @@ public static class RaceDisplay
     private static void ProgressBar(Transform parent, Racers racers)
     {
         var frame = Ui.Place("Progress", parent, UIAnchor.Top, new Vector2(ProgressBarWidth + 24, 30), new Vector2(0, -74));
-        Picture(frame, Palette.Ink.WithAlpha(0.8f), RacePictures.Panel);
+        Panel(frame, Palette.Ink.WithAlpha(0.8f), 15);
         var bar = Ui.Place("Progress Bar", frame.Transform, UIAnchor.Center, new Vector2(ProgressBarWidth, 14));
         Picture(bar, Palette.Cream.WithAlpha(0.35f));
         var fill = Picture(Ui.Fill("Progress Fill", bar.Transform), Palette.Sun);
@@ -148,22 +176,6 @@ public static class RaceDisplay
         return progress;
     }
 
-    private static void SpeedDial(Transform parent, Rigidbody? body)
-    {
-        var dial = Ui.Place("Speed Dial", parent, UIAnchor.Bottom, new Vector2(132, 132), new Vector2(0, 18));
-        Picture(dial, Palette.Ink.WithAlpha(0.7f), RacePictures.Disc);
-        Picture(Ui.Fill("Dial Track", dial.Transform), Palette.Cream.WithAlpha(0.25f), RacePictures.Ring);
-        var fill = Picture(Ui.Fill("Dial Fill", dial.Transform), Palette.Orange, RacePictures.Ring);
-        fill.FillMethod = ImageFillMethod.Radial360;
-        fill.FillOrigin = FillOrigin.Bottom;
-        fill.FillAmount = 0f;
-        Picture(Ui.Place("Dial Icon", dial.Transform, UIAnchor.Center, new Vector2(58, 58)), Color.White, RacePictures.Nitro);
-
-        var gauge = dial.GameObject.AddComponent<PlayerSpeedGauge>();
-        gauge.fillImage = fill;
-        gauge.playerRigidbody = body;
-    }
-
     /// <summary>The nitro and shield buttons, in an arc around the riding controls' jump button in the lower-right corner.</summary>
     private static void PowerUps(Transform parent, Racers racers)
     {
@@ -179,11 +191,11 @@ public static class RaceDisplay
     private static GameObject ChargeButtonAt(Transform parent, string name, Sprite sprite, Vector2 position)
     {
         var rect = Ui.Place(name, parent, UIAnchor.BottomRight, new Vector2(128, 128), position);
-        PictureButton(rect, sprite);
+        SettingsPanel.Button(rect, sprite);
 
         // the count and its badge are one object, so the button shows and hides them together
         var count = Ui.Place("Count", rect.Transform, UIAnchor.BottomRight, new Vector2(60, 38), new Vector2(6, -4));
-        Picture(count, Palette.Ink, RacePictures.Panel);
+        Panel(count, Palette.Ink, 19);
         Ui.Text(count, "x0", 26, Palette.Sun);
         Picture(Ui.Place("Ad Icon", rect.Transform, UIAnchor.TopRight, new Vector2(46, 46), new Vector2(8, 8)), Color.White, RacePictures.AdBadge);
         return rect.GameObject;
@@ -213,13 +225,16 @@ public static class RaceDisplay
     {
         var layer = Ui.Canvas(LoadFailedPanelName, NoticeSortOrder, parent);
         layer.Modal = true;
+
+        // scaled by the window's height alone: a wide window still shows it whole
+        layer.MatchWidthOrHeight = 1f;
         layer.GameObject.SetActive(false);
         Picture(Ui.Fill("Backdrop", layer.Transform), Palette.Night.WithAlpha(0.75f));
         var window = Ui.Place("Window", layer.Transform, UIAnchor.Center, new Vector2(640, 300));
-        Picture(window, Palette.Cream, RacePictures.Panel);
+        Panel(window, Palette.Cream, 28);
         Ui.Text(Ui.Rect("Message", window.Transform, new Vector2(0, 0.45f), Vector2.One, new Vector4(30, 0, 30, 20)), "This course could not be loaded.", 38, Palette.Ink);
         var button = Ui.Place(LoadFailedButtonName, window.Transform, UIAnchor.Bottom, new Vector2(360, 84), new Vector2(0, 34));
-        Ui.Image(button, Palette.Orange, RacePictures.Panel);
+        Ui.Image(button, Palette.Orange, RacePictures.RoundedPanel(button.SizeDelta, 24));
         Ui.Text(Ui.Fill("Label", button.Transform), "Back to the lobby", 34, Palette.Cream);
         return (layer.GameObject, button.GameObject.AddComponent<ButtonBase>());
     }

@@ -4,9 +4,9 @@ using PedalRush.Game.Content.Panels;
 namespace PedalRush.Game.Content.Race;
 
 /// <summary>
-/// The race display's pictures, drawn in code: the cup and clock badges, the lobby button, the nitro and
-/// shield buttons with their advertisement badge, the three medals, the rows' borders and a rounded panel that
-/// tints to any colour.
+/// The race display's pictures, drawn in code: the cup, clock and speed badges, the lobby button, the nitro
+/// and shield buttons with their advertisement badge, the three medals, and rounded panels and frames drawn at
+/// the size they are shown.
 /// </summary>
 public static class RacePictures
 {
@@ -21,7 +21,7 @@ public static class RacePictures
     private static readonly Color Flame = Color.FromHex("#FF5B3A");
 
     private static readonly Lazy<Sprite> CupSprite = new(() => Badge("cup", Gold, Cup(Size)));
-    private static readonly Lazy<Sprite> RingSprite = new(() => new Painter("ring", Size).Fill(Painter.Ring(new Vector2(Size / 2f), 52, 18), Color.White).ToSprite());
+    private static readonly Lazy<Sprite> SpeedSprite = new(() => Badge("speed", Palette.Orange, Speedometer));
     private static readonly Lazy<Sprite> ClockSprite = new(() => Badge("clock", Palette.Teal, Clock));
     private static readonly Lazy<Sprite> HomeSprite = new(() => Tile("home", Palette.Ink, Palette.Cream, House));
     private static readonly Lazy<Sprite> NitroSprite = new(() => Round("nitro", Flame, Palette.Cream, Bolt));
@@ -31,19 +31,16 @@ public static class RacePictures
     private static readonly Lazy<Sprite> SilverMedal = new(() => Medal("medal-2", Silver, SilverDark, 2));
     private static readonly Lazy<Sprite> BronzeMedal = new(() => Medal("medal-3", Bronze, BronzeDark, 3));
     private static readonly Lazy<Sprite[]> MedalSprites = new(() => new[] { GoldMedal.Value, SilverMedal.Value, BronzeMedal.Value });
-    private static readonly Lazy<Sprite> PlayerBorderSprite = new(() => Border("row-player", Palette.Sun));
-    private static readonly Lazy<Sprite> BotBorderSprite = new(() => Border("row-bot", Palette.Trim));
-    private static readonly Lazy<Sprite> PanelSprite = new(() => new Painter("panel", Size).Fill(Painter.Box(new Vector2(2), new Vector2(Size - 2), 26), Color.White).ToSprite());
+    private static readonly Dictionary<(int Width, int Height, int Radius, int Rim, Color Edge, Color Face), Sprite> Frames = new();
 
     public static Sprite CupBadge => CupSprite.Value;
 
-    /// <summary>A white ring, for the speed dial and the avatars' frames; the image's colour tints it.</summary>
-    public static Sprite Ring => RingSprite.Value;
-
     /// <summary>A white disc with a soft edge.</summary>
-    public static Sprite Disc => Kit.Pictures.Circle;
+    public static Sprite Disc => UIShapes.Disc;
 
     public static Sprite ClockBadge => ClockSprite.Value;
+
+    public static Sprite SpeedBadge => SpeedSprite.Value;
 
     public static Sprite Home => HomeSprite.Value;
 
@@ -59,14 +56,27 @@ public static class RacePictures
     /// <summary>The medals of places 1, 2 and 3.</summary>
     public static IReadOnlyList<Sprite> Medals => MedalSprites.Value;
 
-    /// <summary>Border of the player's leaderboard row.</summary>
-    public static Sprite PlayerBorder => PlayerBorderSprite.Value;
+    /// <summary>
+    /// A white rectangle of the given size in reference units with round corners of <paramref name="radius"/>;
+    /// the image's colour tints it. Drawn at its own shape, so its corners stay round on the screen.
+    /// </summary>
+    public static Sprite RoundedPanel(Vector2 size, float radius) => Framed(size, radius, 0f, Color.White, Color.White);
 
-    /// <summary>Border of a bot's leaderboard row.</summary>
-    public static Sprite BotBorder => BotBorderSprite.Value;
+    /// <summary>
+    /// A rounded rectangle of the given size in reference units: a face inside a rim of <paramref name="edge"/>,
+    /// <paramref name="rim"/> units wide. Made once per size and look.
+    /// </summary>
+    public static Sprite Framed(Vector2 size, float radius, float rim, Color edge, Color face)
+    {
+        var key = ((int)MathF.Round(size.X), (int)MathF.Round(size.Y), (int)MathF.Round(radius), (int)MathF.Round(rim), edge, face);
+        if (!Frames.TryGetValue(key, out var sprite))
+        {
+            sprite = Frame($"frame-{key.Item1}x{key.Item2}", key.Item1, key.Item2, key.Item3, key.Item4, edge, face);
+            Frames.Add(key, sprite);
+        }
 
-    /// <summary>A white rounded rectangle; the image's colour tints it.</summary>
-    public static Sprite Panel => PanelSprite.Value;
+        return sprite;
+    }
 
     private static Sprite Badge(string name, Color disc, Func<Vector2, float> icon) =>
         new Painter(name, Size)
@@ -108,6 +118,18 @@ public static class RacePictures
             var rim = Painter.Ring(new Vector2(64), 32, 9);
             var hands = Painter.Union(Painter.Line(new Vector2(64), new Vector2(64, 42), 8), Painter.Line(new Vector2(64), new Vector2(80, 70), 8));
             return Painter.Union(rim, hands);
+        }
+    }
+
+    /// <summary>A dial's upper arc with the needle turned toward the fast end.</summary>
+    private static Func<Vector2, float> Speedometer
+    {
+        get
+        {
+            var arc = Painter.Intersect(Painter.Ring(new Vector2(64, 74), 34, 9), Painter.Box(new Vector2(0), new Vector2(128, 80)));
+            var needle = Painter.Line(new Vector2(64, 74), new Vector2(86, 50), 8);
+            var hub = Painter.Circle(new Vector2(64, 74), 8);
+            return Painter.Union(Painter.Union(arc, needle), hub);
         }
     }
 
@@ -172,23 +194,21 @@ public static class RacePictures
             .ToSprite();
     }
 
-    /// <summary>A row's frame, drawn at the row's own shape so that stretching it keeps the corners round.</summary>
-    private static Sprite Border(string name, Color edge)
+    /// <summary>A rounded rectangle of a size in pixels: a rim of <paramref name="edge"/> <paramref name="rim"/> pixels wide round a face.</summary>
+    private static Sprite Frame(string name, int width, int height, float radius, float rim, Color edge, Color face)
     {
-        const int Width = 640;
-        const int Height = 64;
-        var texture = new Texture(name, Width, Height);
-        var outer = Painter.Box(new Vector2(1), new Vector2(Width - 1, Height - 1), 18);
-        var inner = Painter.Box(new Vector2(6), new Vector2(Width - 6, Height - 6), 13);
-        for (int y = 0; y < Height; y++)
+        var texture = new Texture(name, Math.Max(1, width), Math.Max(1, height));
+        radius = MathF.Min(radius, MathF.Min(width, height) / 2f);
+        var outer = Painter.Box(Vector2.Zero, new Vector2(width, height), radius);
+        var inner = Painter.Box(new Vector2(rim), new Vector2(width - rim, height - rim), MathF.Max(0f, radius - rim));
+        for (int y = 0; y < texture.Height; y++)
         {
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < texture.Width; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
-                float rim = Math.Clamp(0.5f - outer(p), 0f, 1f);
-                float face = Math.Clamp(0.5f - inner(p), 0f, 1f);
-                var color = Color.Lerp(edge, Palette.Cream, face);
-                texture.SetPixel(x, y, color.WithAlpha(rim));
+                float cover = Math.Clamp(0.5f - outer(p), 0f, 1f);
+                float inside = rim > 0f ? Math.Clamp(0.5f - inner(p), 0f, 1f) : 1f;
+                texture.SetPixel(x, y, Color.Lerp(edge, face, inside).WithAlpha(cover));
             }
         }
 

@@ -1,26 +1,135 @@
+using Gameplay.Character;
 using PedalRush.Game.Content.Kit;
-using PedalRush.Game.Content.Panels;
+using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Content.Race;
+using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Race;
+using Racer = Q.TopDownEngineV01.Character;
 
 namespace PedalRush.Game.Content.Scenes;
 
-/// <summary>"GameScene", the race: for now a start straight under the sky; the courses come with the race work.</summary>
+/// <summary>
+/// "GameScene", one race: the camera under the first tournament's sky, the race manager with the tournaments,
+/// ten racers on the start grid that every course shares (the player first, then nine bots from easy to hard),
+/// each with its race clock and respawn keeper, the race display with its countdown and leaderboard, and the
+/// map loader, which brings the tournament's sky and the course of the profile's map index.
+/// </summary>
+/// <remarks>
+/// Order matters on the race bus, where the newest listener hears first: the manager is built before the
+/// racers, so their components hear each event before it (a bot's clock writes its made-up time before the
+/// board is filled), and the racers are switched on from the start, so they listen when the course's start
+/// checkpoint hands out the start.
+/// </remarks>
 public static class RaceScene
 {
     public const string Name = "GameScene";
 
+    public const int BotCount = 9;
+
+    /// <summary>The player's name on the leaderboard.</summary>
+    public const string PlayerName = "YOU";
+
+    /// <summary>The tournament whose sky the scene shows before the map loader brings another.</summary>
+    public const int SceneSkyIndex = 0;
+
     public static void Build(Scene scene)
     {
-        World.Camera("Main Camera", new Vector3(0, 6, -12), new Vector3(0, 1, 8), Palette.Sky, 65f);
-        World.Sun(new Vector3(45, -30, 0), Palette.Ambient);
+        var camera = World.Camera("Main Camera", new Vector3(0, 4, -9), new Vector3(0, 1, 6), Palette.Sky, 65f);
+        Sky.For(camera.Engine).Material = SkyContent.Tournament(SceneSkyIndex);
+        World.Sun(new Vector3(50, -30, 0), Palette.Ambient);
 
-        var ground = World.Empty("Ground");
-        World.Box("Grass", ground.Transform, new Vector3(0, -0.3f, 40), new Vector3(120, 0.5f, 140), Palette.Grass);
-        World.Box("Road", ground.Transform, new Vector3(0, 0, 40), new Vector3(10, 0.1f, 140), Palette.Road);
-        World.Box("Start Line", ground.Transform, new Vector3(0, 0.06f, 2), new Vector3(10, 0.02f, 0.8f), Palette.Cream);
+        var manager = World.Empty("Game Scene Manager").AddComponent<GameSceneManager>();
+        manager._ConfigBot = TournamentContent.Create();
 
-        var canvas = Ui.Canvas("Race Canvas", 5);
-        Ui.Text(Ui.Place("Title", canvas.Transform, UIAnchor.Top, new Vector2(600, 70), new Vector2(0, -50)), "Race", 48, Palette.Ink);
-        // until the race display wires its own settings button, the gear opens the panel
-        SettingsPanel.AddTo(canvas);
+        var grid = World.Empty("Start Grid");
+        var spawns = CourseBuilder.SpawnPoints.Select((point, i) => World.Empty("Spawn " + i, grid.Transform, point).Transform).ToArray();
+
+        var (player, movement, shield) = RacePlayer(camera, spawns[0].Position);
+        var bots = new Racer[BotCount];
+        for (int i = 0; i < BotCount; i++)
+        {
+            bots[i] = RaceBot(i, spawns[i + 1].Position);
+        }
+
+        var field = new[] { player }.Concat(bots).ToArray();
+        foreach (var racer in field)
+        {
+            racer.GameObject.AddComponent<Race_Time>()._Character = racer;
+            racer.GameObject.AddComponent<ReviveOnDead>();
+        }
+
+        manager._CharacterList = field;
+        manager._Bot = bots;
+        manager._SpawnPos = spawns;
+
+        var display = RaceDisplay.Build(new RaceDisplay.Racers(field, player, movement, shield, movement.playerRigidbody));
+        manager.UIIngame = display;
+
+        var loader = World.Empty("Map Loader").AddComponent<Map_Loader>();
+        loader.currentSkyBoxIndex = SceneSkyIndex;
+        loader.skyBoxReferences = SkyContent.Addresses();
+        loader.UIIngame = display;
+    }
+
+    /// <summary>
+    /// Bot <paramref name="index"/> of the field: its rig with the level of its place in the field, dressed as a
+    /// rider on a bike. The bike's mount at the set-up switches its riding physics off and on, which is when the
+    /// physics takes the speed and acceleration the set-up has just given it.
+    /// </summary>
+    private static Racer RaceBot(int index, Vector3 position)
+    {
+        var rig = BotRig.Create("Bot " + (index + 1), position, new BotRigOptions { Intel = TournamentContent.Intel(index) });
+
+        // the figure stands in for the rig's plain capsule
+        var container = rig.Movement.playerContainerTrans!;
+        if (container.GameObject.GetComponent<MeshRenderer>() is { } capsule)
+        {
+            capsule.Enabled = false;
+        }
+
+        var figure = RiderFigure.Build(container, RiderLook.Default);
+        rig.Movement.kidAnimator = figure.Animator;
+        var bikeParent = World.Empty("Bike Parent", container).Transform;
+        RiderDressing.DressBot(rig.Movement, rig.Character, figure, container, bikeParent);
+        return rig.Character;
+    }
+
+    /// <summary>
+    /// The player's racer as the race needs it: the lobby's rider (controls, figure, bike and pets, orbit camera)
+    /// held until the start, its driver wired to the camera, and its shield.
+    /// </summary>
+    private static (Racer Racer, PlayerMovement Movement, PlayerShield Shield) RacePlayer(Camera camera, Vector3 position)
+    {
+        var controls = Ui.Canvas("Riding Controls", 1);
+        var joystick = OnScreenControls.AddJoystick(controls);
+        var touchPad = OnScreenControls.AddTouchPad(controls);
+        var jumpButton = OnScreenControls.AddJumpButton(controls);
+        var pinch = OnScreenControls.AddPinch(controls);
+
+        var movement = PlayerRig.Rider(position, joystick, camera.Transform);
+
+        // a bike mounted in a race does not release the rider: the start does
+        movement.Inmap = true;
+        var rider = movement.GameObject;
+        var racer = rider.GetComponent<Racer>()!;
+        racer.PlayerName = PlayerName;
+        var container = movement.playerContainerTrans!;
+        var figure = RiderFigure.Build(container, RiderLook.Default);
+        movement.kidAnimator = figure.Animator;
+        figure.Pose.leanAnimator = movement.playerContainerAnimator;
+        figure.Pose.leanRoot = container;
+        RiderDressing.DressPlayer(movement, racer, figure, container, container.Find("Bike Parent")!, preLoad: false);
+
+        var jump = rider.GetComponent<PlayerJump>()!;
+        jumpButton.Pressed.AddPersistentListener(jump.OnPointerDown);
+        jumpButton.Released.AddPersistentListener(jump.OnPointerUp);
+
+        var orbit = PlayerCameraRig.Build(rider.Transform.Find("Camera Anchor")!, touchPad, pinch, movement.playerRigidbody);
+        var driver = rider.GetComponent<Player>()!;
+        driver.Character = racer;
+        driver.realCamera = camera;
+        driver.cameraController = orbit;
+        driver.virtualCamera = orbit.virtualCamera;
+        return (racer, movement, rider.AddComponent<PlayerShield>());
     }
 }

@@ -1,0 +1,273 @@
+using System.Globalization;
+using System.Numerics;
+using PedalRush.Game.Core;
+using PedalRush.Engine;
+using PedalRush.Engine.Physics;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Race;
+using PedalRush.Game.Tests.Support;
+using PedalRush.Standins.Analytics;
+using Q.TopDownEngineV01;
+using Vrn;
+
+namespace PedalRush.Game.Tests.Race;
+
+/// <summary>
+/// Whole races of the real game, headless, on the fixture course: the scripted pilot rides the player by the
+/// waypoints, the bots navigate, and the race runs from the course's announcement to the leaderboard.
+/// </summary>
+public class RaceFlowWholeRaceTests
+{
+    private static readonly string[] Course = { "Start", "Checkpoint 1", "Checkpoint 2", "Finish" };
+
+    [Fact]
+    public void A_whole_race_runs_from_the_course_announcement_through_the_checkpoints_to_the_leaderboard()
+    {
+        using var race = RaceFlowRace.Open();
+        int cupsBefore = PlayerData.Instance.PlayerCup;
+        race.RunToTheBoard();
+        var log = race.Recorder.Entries;
+        var field = race.Manager._CharacterList;
+
+        // the announcement, as its handlers raise inside it: the finish's end point, the start with a respawn
+        // point per racer, the set-up, all in the frame the course arrived; then the bots' waypoints as the
+        // course's waypoint reader starts
+        double announced = log.Single(e => e.Type == InGameEventType.OnloadedMap).Time;
+        var opening = log.TakeWhile(e => e.Type != InGameEventType.GameStart).ToList();
+        Assert.Equal(
+            new[] { InGameEventType.GetEndpos }
+                .Concat(field.Select(_ => InGameEventType.OnCheckPoint))
+                .Concat(new[] { InGameEventType.GetStartpos, InGameEventType.BotInitData, InGameEventType.OnloadedMap, InGameEventType.GetWayPointList }),
+            opening.Select(e => e.Type));
+        Assert.Equal(field.Select(r => r.Name), opening.Where(e => e.Type == InGameEventType.OnCheckPoint).Select(e => e.Racer));
+        Assert.All(opening.Where(e => e.Type == InGameEventType.OnCheckPoint), e => Assert.Equal("Start", e.Object));
+        Assert.All(opening.SkipLast(1), e => Assert.Equal(announced, e.Time, 3));
+        Assert.InRange(opening[^1].Time - announced, -1e-3, 0.1);
+
+        // the start three seconds after the set-up, then each racer through the course in order
+        double start = log.Single(e => e.Type == InGameEventType.GameStart).Time;
+        Assert.Equal(3.0, start - announced, 1);
+        var playerRoute = log.Where(e => e.Type == InGameEventType.OnCheckPoint && e.Racer == race.Player.Name && e.Time > start).Select(e => e.Object).Distinct();
+        Assert.Equal(Course, playerRoute);
+        foreach (var bot in race.Manager._Bot)
+        {
+            var route = log.Where(e => e.Type == InGameEventType.OnCheckPoint && e.Racer == bot.Name).Select(e => e.Object).Distinct().ToList();
+            Assert.Equal(Course.Take(route.Count), route);
+            Assert.True(route.Count >= 3, bot.Name + " rode past both checkpoints before the player's finish");
+        }
+
+        // places: the bots across the line before the player, the player, the bots still riding in field order
+        var crossings = log.Where(e => e.Type == InGameEventType.ReachFinish).Select(e => e.Racer!).Distinct().ToList();
+        int playerPlace = crossings.IndexOf(race.Player.Name) + 1;
+        var expected = crossings.Take(playerPlace).Concat(field.Select(r => r.Name).Where(n => !crossings.Take(playerPlace).Contains(n))).ToList();
+        Assert.Equal(expected, Enumerable.Range(1, field.Length).Select(k => race.Manager._InGamereachEnd[k].Name));
+
+        // the board: names, times and rewards; the player's reward paid once
+        var rows = race.Display._TournamnentRanking;
+        int bonus = race.Manager.MultiplyPoint;
+        Assert.Equal(Enumerable.Range(1, 10).Select(k => (11 - k + bonus).ToString(CultureInfo.InvariantCulture)), rows.Select(r => r._RewardTxt!.Value));
+        Assert.Equal(expected.Select(n => field.Single(r => r.Name == n).PlayerName), rows.Select(r => r._NameTxt!.Value));
+        Assert.Equal(cupsBefore + 11 - playerPlace + bonus, PlayerData.Instance.PlayerCup);
+
+        var playerTime = Time(race.Player.TimeTxt!);
+        double finished = log.First(e => e.Type == InGameEventType.ReachFinish && e.Racer == race.Player.Name).Time;
+        Assert.Equal(TimeSpan.FromSeconds(Math.Floor(finished - start)), playerTime);
+        for (int k = 1; k <= field.Length; k++)
+        {
+            var racer = race.Manager._InGamereachEnd[k];
+            Assert.Equal(racer.TimeTxt, rows[k - 1]._TimeTxt!.Value);
+            var time = Time(racer.TimeTxt!);
+            if (k < playerPlace)
+            {
+                Assert.InRange(time, TimeSpan.Zero, playerTime);
+            }
+            else if (k > playerPlace)
+            {
+                // made up: the player's time, the crossings before the player's, and 1 or 2 s
+                int before = playerPlace - 1;
+                Assert.Contains((time - playerTime).TotalSeconds, new double[] { before + 1, before + 2 });
+            }
+        }
+
+        Assert.Equal(new[] { "Map=100", "DeadCount=0" }, Parameters(Assert.Single(Named("lose_level"))));
+        var win = Assert.Single(Named("win_level"));
+        Assert.Equal("Map=100", Parameters(win)[0]);
+
+        // the board's OK leads back to the lobby
+        race.Host.Tap(race.Display._OKBtn!);
+        race.Host.RunUntil(() => race.Engine.Scenes.SceneCount == 1 && race.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 5, "the lobby again");
+        race.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_course_that_fails_to_load_says_so_and_its_button_leads_back_to_the_lobby()
+    {
+        using var host = GameTestHost.BootToLobby();
+        PlayerData.Instance.MapIndex = 99;
+        SceneTransitionManager.Instance.LoadSceneTrans("GameScene", 0);
+        host.RunUntil(() => host.Engine.Scenes.GetSceneByName("GameScene") is not null, 5, "the race scene");
+        host.RunFrames(3);
+
+        var display = host.Engine.Scenes.FindObjectOfType<UIIngame_Manager>()!;
+        Assert.Equal(1, host.LogSink.Count(Map_Loader.LoadFailed));
+        Assert.True(display._LoadFailedPanel!.ActiveInHierarchy);
+        Assert.False(display._TopArea!.ActiveSelf);
+
+        // once the transition's cover has gone
+        host.RunUntil(() => !SceneTransitionOverlay.For(host.Engine).IsRunning, 5, "the transition over");
+        host.Tap(display._LoadFailedBtn!);
+        host.RunUntil(() => host.Engine.Scenes.SceneCount == 1 && host.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 5, "the lobby again");
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_fall_below_minus_twenty_brings_the_player_back_to_the_last_checkpoint_and_counts_the_death()
+    {
+        using var race = RaceFlowRace.Open();
+        var checkpoint = Checkpoint(race, "Checkpoint 1");
+        race.Host.RunUntil(() => Passed(race, race.Player, "Checkpoint 1"), 60, "the player past the first checkpoint");
+
+        // off the road's side: nothing below it but the void
+        race.Player.Transform.Position += new Vector3(12, 0, 2);
+        race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.OnDead).Any(), 10, "the player dead");
+
+        var death = Assert.Single(race.Recorder.Of(InGameEventType.OnDead));
+        Assert.Equal((race.Player.Name, checkpoint._nextWaypoint!.Name), (death.Racer, death.Object));
+        Assert.Equal(checkpoint.Transform.Position.Z, race.Player.Transform.Position.Z, 1);
+        Assert.Equal(1, race.Player.GetComponent<Player>()!.DeadCount);
+
+        race.RunToTheBoard();
+        Assert.Single(race.Recorder.Of(InGameEventType.OnDead));
+        Assert.Equal(new[] { "Map=100", "DeadCount=1" }, Parameters(Assert.Single(Named("lose_level"))));
+        race.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_deadly_obstacle_brings_the_player_back_to_its_last_checkpoint_and_counts_the_death()
+    {
+        using var race = RaceFlowRace.Open();
+        var checkpoint = Checkpoint(race, "Checkpoint 1");
+        race.Host.RunUntil(() => Passed(race, race.Player, "Checkpoint 1"), 60, "the player past the first checkpoint");
+        race.Host.RunSeconds(1);
+
+        var obstacle = ObstacleAhead(race);
+        race.Host.RunUntil(() => PlayerDeaths(race).Any(), 5, "the player on the obstacle");
+        Component.Destroy(obstacle);
+
+        var death = Assert.Single(PlayerDeaths(race));
+        Assert.Equal((race.Player.Name, checkpoint._nextWaypoint!.Name), (death.Racer, death.Object));
+        Assert.Equal(checkpoint.Transform.Position, race.Player.Transform.Position);
+        Assert.Equal(1, race.Player.GetComponent<Player>()!.DeadCount);
+
+        race.RunToTheBoard();
+        Assert.Equal(new[] { "Map=100", "DeadCount=1" }, Parameters(Assert.Single(Named("lose_level"))));
+        race.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_shield_takes_an_obstacles_hit_nothing_hurts_in_the_immortal_period_and_after_it_an_obstacle_kills()
+    {
+        using var race = RaceFlowRace.Open(profile: p => p.AddShield(1 - p.shieldCount));
+        var shield = race.Player.GetComponent<PlayerShield>()!;
+        race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.GameStart).Any(), 5, "the start");
+        race.Host.RunSeconds(1);
+
+        // a stored shield: the button gives it at once and spends the charge
+        var button = race.Engine.Scenes.FindObjectOfType<ShieldButton>()!;
+        race.Host.Tap(button);
+        Assert.Equal(PlayerShield.PlayerShieldState.ACTIVE, shield.currentState);
+        Assert.Equal(0, PlayerData.Instance.shieldCount);
+        Assert.False(button.GameObject.ActiveSelf);
+
+        var first = ObstacleAhead(race);
+        race.Host.RunUntil(() => shield.currentState != PlayerShield.PlayerShieldState.ACTIVE, 5, "the shield hit");
+        Assert.Equal(PlayerShield.PlayerShieldState.IMMORTAL, shield.currentState);
+        double hit = race.Host.Now;
+
+        var second = ObstacleAhead(race);
+        race.Host.RunUntil(() => race.Player.Transform.Position.Z > second.Transform.Position.Z + 1, 3, "past the second obstacle");
+        Assert.True(race.Host.Now - hit < shield.immortalTime);
+        Assert.Empty(PlayerDeaths(race));
+
+        race.Host.RunUntil(() => shield.currentState == PlayerShield.PlayerShieldState.NONE, 3, "the immortal period over");
+        Assert.Equal(shield.immortalTime, race.Host.Now - hit, 1);
+        var third = ObstacleAhead(race);
+        race.Host.RunUntil(() => PlayerDeaths(race).Any(), 5, "the player on the third obstacle");
+        Assert.Equal(1, race.Player.GetComponent<Player>()!.DeadCount);
+        foreach (var obstacle in new[] { first, second, third })
+        {
+            Component.Destroy(obstacle);
+        }
+
+        race.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_bot_that_dies_after_a_checkpoint_is_brought_back_there_and_navigates_on_from_its_next_waypoint()
+    {
+        using var race = RaceFlowRace.Open();
+        var bot = race.Manager._Bot[4];
+        var checkpoint = Checkpoint(race, "Checkpoint 2");
+        race.Host.RunUntil(() => Passed(race, bot, "Checkpoint 2"), 60, bot.Name + " past the second checkpoint");
+        race.Host.RunSeconds(0.5);
+
+        bot.Transform.Position = new Vector3(30, -25, bot.Transform.Position.Z);
+        race.Host.RunFrame();
+
+        var death = Assert.Single(race.Recorder.Of(InGameEventType.OnDead));
+        Assert.Equal((bot.Name, checkpoint._nextWaypoint!.Name), (death.Racer, death.Object));
+        Assert.Equal(checkpoint.Transform.Position, bot.Transform.Position);
+        Assert.Same(checkpoint._nextWaypoint, bot.GetComponent<WaypointNavigation>()!.currentWaypoint);
+
+        race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.ReachFinish).Any(e => e.Racer == bot.Name) || race.BoardShown, RaceFlowRace.MaxRaceSeconds, bot.Name + " on to the finish");
+        Assert.True(bot.Transform.Position.Z > checkpoint.Transform.Position.Z + 3);
+        race.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_same_race_with_the_same_seed_gives_the_same_places_and_times()
+    {
+        var first = Result(seed: 2024);
+        var second = Result(seed: 2024);
+
+        Assert.Equal(first, second);
+        Assert.Equal(10, first.Count);
+    }
+
+    private static List<(string Name, string Time)> Result(int seed)
+    {
+        using var race = RaceFlowRace.Open(seed);
+        race.RunToTheBoard();
+        race.Host.AssertNoErrors();
+        return Enumerable.Range(1, 10).Select(k => race.Manager._InGamereachEnd[k]).Select(r => (r.Name, r.TimeTxt!)).ToList();
+    }
+
+    private static IEnumerable<RaceFlowRecorder.Entry> PlayerDeaths(RaceFlowRace race) =>
+        race.Recorder.Of(InGameEventType.OnDead).Where(e => e.Racer == race.Player.Name);
+
+    /// <summary>A deadly volume across the road a little ahead of the player.</summary>
+    private static GameObject ObstacleAhead(RaceFlowRace race)
+    {
+        var obstacle = new GameObject(race.Engine, "Deadly Obstacle", null);
+        obstacle.Layer = CourseBuilder.VolumeLayer;
+        obstacle.Transform.Position = new Vector3(0, 1.5f, race.Player.Transform.Position.Z + 2.5f);
+        var box = obstacle.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(10, 3, 0.5f);
+        obstacle.AddComponent<KillPlayer>();
+        return obstacle;
+    }
+
+    private static CheckPoint Checkpoint(RaceFlowRace race, string name) =>
+        race.Engine.Scenes.FindObjectsOfType<CheckPoint>().Single(c => c.Name == name);
+
+    private static bool Passed(RaceFlowRace race, Character racer, string checkpoint) =>
+        race.Recorder.Of(InGameEventType.OnCheckPoint).Any(e => e.Racer == racer.Name && e.Object == checkpoint);
+
+    private static TimeSpan Time(string text) => TimeSpan.ParseExact(text, @"hh\:mm\:ss", CultureInfo.InvariantCulture);
+
+    private static IEnumerable<AnalyticsEvent> Named(string name) => AnalyticsService.Shared.Events.Where(e => e.Name == name);
+
+    private static string[] Parameters(AnalyticsEvent e) => e.Parameters.Select(p => p.Key + "=" + p.Value).ToArray();
+}
