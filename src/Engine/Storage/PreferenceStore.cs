@@ -66,7 +66,7 @@ public sealed class PreferenceStore
             throw new ArgumentException("a game name is one folder name", nameof(gameName));
         }
 
-        // the base directory spec says a relative XDG_DATA_HOME is invalid and is to be ignored
+        // the XDG base directory rules say a relative XDG_DATA_HOME is invalid and is to be ignored
         string? dataHome = environment("XDG_DATA_HOME");
         string root = !string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome)
             ? dataHome

@@ -22,7 +22,7 @@ public class PlayerSpeedGauge : Behaviour
     {
         playerMaxVelocitySquare = playerMaxVelocity * playerMaxVelocity;
 
-        // the design's name says the opposite of what it holds: whether the squared maximum is about zero
+        // despite its name the flag holds whether the squared maximum is about zero
         isPlayerMaxVelocityNotZero = MathF.Abs(playerMaxVelocitySquare) < MathF.Max(1e-6f * MathF.Abs(playerMaxVelocitySquare), float.Epsilon * 8f);
     }
 
