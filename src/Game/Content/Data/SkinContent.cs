@@ -13,7 +13,8 @@ public static class SkinContent
 
     private const int Size = 96;
 
-    private static readonly (string Helmet, string Stripe, string Face)[] Looks =
+    /// <summary>Each skin's colours (helmet, stripe, face): the avatars and the riders' outfits both wear them.</summary>
+    public static readonly IReadOnlyList<(string Helmet, string Stripe, string Face)> Looks = new (string Helmet, string Stripe, string Face)[]
     {
         ("#FF8A3D", "#FFF6E0", "#F2C7A5"),
         ("#2EC4B6", "#1B2236", "#E0AC85"),

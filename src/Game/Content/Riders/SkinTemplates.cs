@@ -1,3 +1,4 @@
+using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Riders;
 using static PedalRush.Game.Content.Riders.RigShapes;
@@ -12,26 +13,10 @@ public static class SkinTemplates
 {
     public const int SkinCount = Player_SkinController.SkinCount;
 
-    /// <summary>The avatars' colours, skin by skin (helmet, stripe, face).</summary>
-    private static readonly (string Helmet, string Stripe, string Face)[] Colours =
-    {
-        ("#FF8A3D", "#FFF6E0", "#F2C7A5"),
-        ("#2EC4B6", "#1B2236", "#E0AC85"),
-        ("#FF6B9A", "#FFC93C", "#F7D6BF"),
-        ("#5B6C8F", "#FF8A3D", "#C68B62"),
-        ("#7BC96F", "#FFF6E0", "#8D5B3E"),
-        ("#FFC93C", "#E5484D", "#F2C7A5"),
-        ("#8E6CEF", "#FFF6E0", "#E0AC85"),
-        ("#E5484D", "#1B2236", "#F7D6BF"),
-        ("#1B2236", "#2EC4B6", "#C68B62"),
-        ("#3DA5FF", "#FFC93C", "#8D5B3E"),
-        ("#C0C7D6", "#FF6B9A", "#F2C7A5"),
-    };
-
     /// <summary>The colours of skin <paramref name="id"/>.</summary>
     public static RiderLook Look(int id)
     {
-        var (helmet, stripe, face) = Colours[id];
+        var (helmet, stripe, face) = SkinContent.Looks[id];
         return RiderLook.FromAvatar(Color.FromHex(helmet), Color.FromHex(stripe), Color.FromHex(face));
     }
 
