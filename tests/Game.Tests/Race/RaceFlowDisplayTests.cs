@@ -86,10 +86,10 @@ public class RaceFlowDisplayTests
         var row = RaceFlowHarness.Row(new GameObject("Board").Transform, 1);
         race.Host.RunFrame();
 
-        row.SetTournamentIndex(place, isPlayer, Content.Kit.Pictures.Circle);
+        row.SetTournamentIndex(place, isPlayer, UIShapes.Disc);
 
         Assert.Equal(place, row._TournamentIndex);
-        Assert.Same(Content.Kit.Pictures.Circle, row._PlayerAvatar!.Sprite);
+        Assert.Same(UIShapes.Disc, row._PlayerAvatar!.Sprite);
         Assert.Equal(isPlayer, row._BorderImage!.Sprite is not null);
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i == medal), row._ImageIndex.Select(m => m.ActiveSelf));
         Assert.Equal(medal < 0, row._rankingTxt!.GameObject.ActiveSelf);

@@ -123,7 +123,7 @@ internal sealed class RaceFlowHarness : IDisposable
         row._rankingTxt = new GameObject("Place", go.Transform).AddComponent<Text>();
         row._PlayerAvatar = new GameObject("Avatar", go.Transform).AddComponent<Image>();
         row._BorderImage = go.AddComponent<Image>();
-        row._SpriteRender = new Sprite?[] { Pictures.Circle, null };
+        row._SpriteRender = new Sprite?[] { UIShapes.Disc, null };
         for (int m = 0; m < 3; m++)
         {
             var medal = new GameObject("Medal " + (m + 1), go.Transform);

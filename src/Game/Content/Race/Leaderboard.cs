@@ -77,7 +77,7 @@ public static class Leaderboard
         row._rankingTxt = Ui.Text(Ui.Fill("Place Text", place.Transform), string.Empty, 28, Palette.Ink);
 
         var avatar = Ui.Place("Avatar", rect.Transform, UIAnchor.Left, new Vector2(40, 40), new Vector2(86, 0));
-        RaceDisplay.Picture(avatar, Palette.Ink, RacePictures.Disc);
+        RaceDisplay.Picture(avatar, Palette.Ink, UIShapes.Disc);
         row._PlayerAvatar = RaceDisplay.Picture(Ui.Fill("Face", avatar.Transform).StretchToParent(2, 2, 2, 2), Color.White);
 
         row._NameTxt = Ui.Text(Ui.Place("Name", rect.Transform, UIAnchor.Left, new Vector2(330, RowHeight), new Vector2(140, 0)), string.Empty, 30, Palette.Ink, TextAlignment.MiddleLeft);

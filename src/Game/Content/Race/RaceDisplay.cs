@@ -165,7 +165,7 @@ public static class RaceDisplay
         float size = isPlayer ? 46 : 36;
         var holder = Ui.Place("Avatar", track.Transform, UIAnchor.Left, new Vector2(size, size), new Vector2(0, isPlayer ? 30 : 26));
         holder.Pivot = new Vector2(0.5f, 0.5f);
-        Picture(holder, isPlayer ? Palette.Sun : Palette.Ink, RacePictures.Disc);
+        Picture(holder, isPlayer ? Palette.Sun : Palette.Ink, UIShapes.Disc);
         var face = Picture(Ui.Fill("Face", holder.Transform).StretchToParent(3, 3, 3, 3), Color.White);
         var avatar = holder.GameObject.AddComponent<CharacterAvatar>();
         avatar.avatar = face;

@@ -35,9 +35,6 @@ public static class RacePictures
 
     public static Sprite CupBadge => CupSprite.Value;
 
-    /// <summary>A white disc with a soft edge.</summary>
-    public static Sprite Disc => UIShapes.Disc;
-
     public static Sprite ClockBadge => ClockSprite.Value;
 
     public static Sprite SpeedBadge => SpeedSprite.Value;
