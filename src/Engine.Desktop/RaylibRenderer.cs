@@ -7,7 +7,8 @@ using RlCamera = Raylib_cs.Camera3D;
 namespace PedalRush.Engine.Desktop;
 
 /// <summary>
-/// Draws a frame: the scene from the main camera with one directional light, then the interface's draw list.
+/// Draws a frame: the scene from the main camera with one directional light (opaque meshes, unlit lines and
+/// sprites, blended meshes), the world texts, then the interface's draw list.
 /// Engine space is left-handed (+Z ahead); GL's is right-handed, so world and shapes are mirrored in Z on the
 /// way in (the shapes are symmetric, so only the winding-safe mirror S·M·S reaches GL).
 /// </summary>
@@ -18,9 +19,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly UiDrawer ui;
+    private readonly WorldExtrasDrawer extras;
     private Material material;
-    private float[] blendKeys = new float[64];
-    private MeshRenderer[] blendItems = new MeshRenderer[64];
+    private readonly FarToNear<MeshRenderer> blended = new();
     private bool captureRequested;
     private string? capturePath;
     private EngineTexture? captured;
@@ -32,6 +33,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         textures = new TextureCache();
         fonts = new FontLibrary();
         ui = new UiDrawer(textures, fonts);
+        extras = new WorldExtrasDrawer(textures);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -77,6 +79,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
 
             DrawScene(registry, camera, (float)width / Math.Max(1, height));
+            if (registry.Texts.Length > 0)
+            {
+                ui.Draw(extras.TextCommands(registry, camera, height));
+            }
         }
 
         if (DrawInterface)
@@ -146,9 +152,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Frustum(-right, right, -top, top, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
-        // opaque first, then blended ones from far to near
+        // opaque first, then the unlit lines and sprites, then blended meshes from far to near
         var eye = t.Position;
-        int blended = 0;
         foreach (var renderer in registry.Meshes)
         {
             if (!renderer.Visible || renderer.Color.A <= 0f)
@@ -158,31 +163,20 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
             if (renderer.Color.A < 1f)
             {
-                if (blended == blendItems.Length)
-                {
-                    Array.Resize(ref blendItems, blended * 2);
-                    Array.Resize(ref blendKeys, blended * 2);
-                }
-
-                blendItems[blended] = renderer;
-                blendKeys[blended] = -Vector3.DistanceSquared(eye, renderer.Transform.Position);
-                blended++;
+                blended.Add(renderer, Vector3.DistanceSquared(eye, renderer.Transform.Position));
                 continue;
             }
 
             DrawMesh(renderer);
         }
 
-        if (blended > 0)
+        extras.Draw3D(registry, camera);
+        foreach (var renderer in blended.Sorted())
         {
-            Array.Sort(blendKeys, blendItems, 0, blended);
-            for (int i = 0; i < blended; i++)
-            {
-                DrawMesh(blendItems[i]);
-                blendItems[i] = null!;
-            }
+            DrawMesh(renderer);
         }
 
+        blended.Clear();
         Raylib.EndMode3D();
     }
 
@@ -238,7 +232,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+    internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>S·M·S with S the Z mirror: the same placement seen in GL's right-handed space.</summary>
     private static Matrix4x4 Mirror(Matrix4x4 m)

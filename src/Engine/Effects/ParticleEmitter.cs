@@ -6,7 +6,7 @@ namespace PedalRush.Engine.Effects;
 /// <summary>
 /// A small particle system: particles are emitted from this object's position into a cone around
 /// <see cref="Direction"/> (in the object's axes), fly under their own gravity and drag, and grow or shrink and
-/// change colour over their life. Each frame step advances them in game time. They are drawn by the renderer as
+/// change colour over their life. Each frame step advances them in game time, times <see cref="PlaybackSpeed"/>. They are drawn by the renderer as
 /// primitives: a pool of <see cref="MeshRenderer"/> children, made on first use and hidden while unused, so a
 /// running emitter allocates nothing. The live particles are readable through <see cref="Particles"/>.
 /// <para>
@@ -26,6 +26,7 @@ public sealed class ParticleEmitter : Behaviour
     private float rateCarry;
     private float playTime;
     private float nextBurst;
+    private float playbackSpeed = 1f;
 
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int MaxParticles { get; set; } = 48;
@@ -88,6 +89,13 @@ public sealed class ParticleEmitter : Behaviour
     public int Seed
     {
         set => random = new Random(value);
+    }
+
+    /// <summary>How fast the effect runs: emission and particle motion advance by frame time times this (0 freezes it).</summary>
+    public float PlaybackSpeed
+    {
+        get => playbackSpeed;
+        set => playbackSpeed = value > 0f ? value : 0f;
     }
 
     public bool IsPlaying { get; private set; }
@@ -173,7 +181,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void Update()
     {
-        float dt = Time.DeltaTime;
+        float dt = Time.DeltaTime * playbackSpeed;
         if (IsPlaying)
         {
             EmitForTime(dt);

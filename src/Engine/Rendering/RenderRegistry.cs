@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace PedalRush.Engine.Rendering;
 
 /// <summary>
-/// The drawable parts of one engine's scenes: enabled mesh renderers, cameras and lights register here
-/// so the backend walks flat lists instead of the scene graph. Reached through <see cref="For"/>.
+/// The drawable parts of one engine's scenes: enabled mesh, line and sprite renderers, world texts, cameras and
+/// lights register here so the backend walks flat lists instead of the scene graph. Reached through <see cref="For"/>.
 /// </summary>
 public sealed class RenderRegistry
 {
@@ -14,6 +14,9 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> meshes = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
+    private readonly List<LineRenderer> lines = new();
+    private readonly List<WorldText> texts = new();
+    private readonly List<SpriteRenderer> sprites = new();
 
     private RenderRegistry()
     {
@@ -28,6 +31,15 @@ public sealed class RenderRegistry
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(cameras);
 
     public ReadOnlySpan<DirectionalLight> Lights => CollectionsMarshal.AsSpan(lights);
+
+    /// <summary>Enabled line renderers on active objects, in the order they were enabled.</summary>
+    public ReadOnlySpan<LineRenderer> Lines => CollectionsMarshal.AsSpan(lines);
+
+    /// <summary>Enabled world texts on active objects, in the order they were enabled.</summary>
+    public ReadOnlySpan<WorldText> Texts => CollectionsMarshal.AsSpan(texts);
+
+    /// <summary>Enabled sprite renderers on active objects, in the order they were enabled.</summary>
+    public ReadOnlySpan<SpriteRenderer> Sprites => CollectionsMarshal.AsSpan(sprites);
 
     /// <summary>The enabled camera with the highest depth; the earliest enabled wins a tie.</summary>
     public Camera? MainCamera
@@ -71,6 +83,28 @@ public sealed class RenderRegistry
     internal void Add(DirectionalLight light) => lights.Add(light);
 
     internal void Remove(DirectionalLight light) => lights.Remove(light);
+
+    // few of these exist at once: a plain list keeps their order stable for drawing
+    internal void Add(LineRenderer line) => AddOnce(lines, line);
+
+    internal void Remove(LineRenderer line) => lines.Remove(line);
+
+    internal void Add(WorldText text) => AddOnce(texts, text);
+
+    internal void Remove(WorldText text) => texts.Remove(text);
+
+    internal void Add(SpriteRenderer sprite) => AddOnce(sprites, sprite);
+
+    internal void Remove(SpriteRenderer sprite) => sprites.Remove(sprite);
+
+    private static void AddOnce<T>(List<T> list, T item)
+        where T : class
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
 
     private static void RemoveSwap(List<MeshRenderer> list, MeshRenderer item)
     {

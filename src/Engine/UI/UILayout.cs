@@ -21,13 +21,23 @@ internal static class UILayout
         return null;
     }
 
-    /// <summary>A canvas covers the window; its own space has the origin at the bottom-left, in reference units.</summary>
+    /// <summary>
+    /// A canvas covers the window; its own space has the origin at the bottom-left, in reference units. The
+    /// canvas object's scale shrinks or grows it about the window's centre (a panel that is its own layer pops).
+    /// </summary>
     public static UIPlacement PlaceCanvas(Canvas canvas)
     {
         float scale = canvas.ScaleFactor;
         var screen = canvas.Engine.Screen;
+        var size = new Vector2(screen.Width, screen.Height) / scale;
         var toScreen = Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, screen.Height);
-        return new UIPlacement(toScreen, new Vector2(screen.Width, screen.Height) / scale, Vector2.Zero);
+        var own = canvas.Transform.LocalScale;
+        if (own.X != 1f || own.Y != 1f)
+        {
+            toScreen = Matrix3x2.CreateScale(own.X, own.Y, size / 2f) * toScreen;
+        }
+
+        return new UIPlacement(toScreen, size, Vector2.Zero);
     }
 
     /// <summary>Lays an element out in its parent's rectangle and adds its Transform's scale and turn about the pivot.</summary>

@@ -105,6 +105,19 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_canvas_scaled_down_shrinks_its_elements_about_the_window_centre()
+    {
+        using var host = new TestHost();
+        var canvas = UIBuild.Canvas();
+        var corner = UIBuild.Rect(canvas, "corner", UIAnchor.TopLeft, new Vector2(200, 100), new Vector2(0, 0));
+
+        canvas.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+
+        // the top-left corner moves half way to the centre; the element keeps half its size
+        AssertRect(new RectF(320, 180, 100, 50), corner.GetScreenRect());
+    }
+
+    [Fact]
     public void A_zero_scale_element_has_no_area_and_an_element_off_any_canvas_has_no_place()
     {
         using var host = new TestHost();

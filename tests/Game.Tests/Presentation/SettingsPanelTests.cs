@@ -98,7 +98,10 @@ public sealed class SettingsPanelTests : IDisposable
 
         host.Tap(gear);
         Assert.True(panel.GameObject.ActiveInHierarchy, scene + ": the gear opens the panel");
-        host.Tap(Named<ButtonBase>(host.Engine, SettingsPanel.CloseButtonName));
+        host.Tap(panel.GetComponentsInChildren<ButtonBase>().Single(b => b.Name == SettingsPanel.CloseButtonName));
+
+        // the lobby lets the panel shrink away for half a second
+        host.RunSeconds(0.6);
         Assert.False(panel.GameObject.ActiveSelf, scene + ": the cross closes it");
     }
 

@@ -8,7 +8,9 @@ namespace PedalRush.Game.Tests.Window;
 /// <summary>
 /// A still life for checking the renderer by eye and by pixel: the five shapes in a row from left (box) to
 /// right (capsule) on a floor, a red marker far out on +X, a green one high on +Y, lit from the upper left;
-/// over it a panel with a title, a bar filled from the left, a radial fill and a turned badge.
+/// over it a panel with a title, a bar filled from the left, a radial fill and a turned badge. The variant with
+/// world extras adds a magenta guide line on the floor, a white world text over the sphere and a checker sprite
+/// floating over the capsule.
 /// </summary>
 public static class PrimitivesScene
 {
@@ -26,7 +28,52 @@ public static class PrimitivesScene
     /// <summary>A yellow and purple checker, on the box and in a sprite; each scene build makes its own.</summary>
     public static Texture Checker { get; private set; } = MakeChecker();
 
+    public static readonly Color LineColor = new(1f, 0.1f, 0.9f);
+
+    /// <summary>The guide line's corners, just above the floor (whose top is at y = -0.5).</summary>
+    public static readonly Vector3[] LinePoints =
+    {
+        new(-4f, -0.48f, -2.5f),
+        new(-1f, -0.48f, -1.5f),
+        new(1f, -0.48f, -2.5f),
+        new(4f, -0.48f, -1.5f),
+    };
+
+    public static readonly Vector3 TextCentre = new(-1.5f, 1.6f, 0f);
+    public const string WorldLabel = "FINISH";
+    public static readonly Vector3 SpriteCentre = new(2.5f, 2.2f, 0f);
+    public static readonly Vector3 BehindText = new(0f, 2.5f, -12f);
+    public static readonly Vector3 FarText = new(0f, 12.5f, 57f);
+
     public static SceneDefinition Definition => new("Primitives", Build);
+
+    public static SceneDefinition WithWorldExtras => new("Primitives+", scene =>
+    {
+        Build(scene);
+        var line = Object("Guide").AddComponent<LineRenderer>();
+        line.SetPositions(LinePoints);
+        line.Width = 0.3f;
+        line.Color = LineColor;
+
+        var text = Object("Label").AddComponent<WorldText>();
+        text.Transform.Position = TextCentre;
+        text.Text = WorldLabel;
+        text.Height = 0.5f;
+
+        var sprite = Object("Sign").AddComponent<SpriteRenderer>();
+        sprite.Transform.Position = SpriteCentre;
+        sprite.Sprite = new Sprite("checker", Checker);
+        sprite.Size = new Vector2(1.2f, 1.2f);
+
+        // neither is drawn: one behind the camera, one big one in view but beyond the distance texts are drawn to
+        foreach (var (words, at, height) in new[] { ("BEHIND", BehindText, 1f), ("FAR", FarText, 5f) })
+        {
+            var hidden = Object(words).AddComponent<WorldText>();
+            hidden.Transform.Position = at;
+            hidden.Text = words;
+            hidden.Height = height;
+        }
+    });
 
     public static void Build(Scene scene)
     {

@@ -133,9 +133,63 @@ public class RendererWindowTests
     }
 
     [WindowFact]
+    public void Lines_world_texts_and_sprites_are_drawn_in_the_scene()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(3);
+        var frame = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("world-extras"));
+        var camera = RenderRegistry.For(test.Engine).MainCamera!;
+        test.AssertNoErrors();
+
+        // the ribbon is unlit: its own colour along every segment and at the inner joins, where a gap would open
+        var points = PrimitivesScene.LinePoints;
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            AssertColor(PrimitivesScene.LineColor, Pixel(frame, camera.WorldToScreenPoint(Vector3.Lerp(points[i], points[i + 1], 0.5f))));
+            if (i > 0)
+            {
+                AssertColor(PrimitivesScene.LineColor, Pixel(frame, camera.WorldToScreenPoint(points[i])));
+            }
+        }
+
+        // the sprite shows its checker around its centre
+        var sprite = camera.WorldToScreenPoint(PrimitivesScene.SpriteCentre);
+        int checker = Count(frame, sprite, 25, c => Near(c, new Color(1f, 0.8f, 0.1f)) || Near(c, new Color(0.45f, 0.2f, 0.7f)));
+        Assert.True(checker > 800, $"{checker} checker pixels round the sprite");
+
+        // the label: white letters with a dark outline, over the sky above the sphere
+        var label = camera.WorldToScreenPoint(PrimitivesScene.TextCentre);
+        Assert.InRange(Count(frame, label, 30, c => c.R > 0.97f && c.G > 0.97f && c.B > 0.97f), 150, 2500);
+        Assert.True(Count(frame, label, 30, c => Brightness(c) < 0.25f) > 50, "the label has an outline");
+
+        // the far text would be big and white in the sky if it were drawn
+        Assert.Equal(0, Count(frame, camera.WorldToScreenPoint(PrimitivesScene.FarText), 60, c => c.R > 0.97f && c.G > 0.97f && c.B > 0.97f));
+    }
+
+    [Fact]
+    public void World_texts_behind_the_camera_too_far_or_empty_make_no_text()
+    {
+        using var test = new PedalRush.Engine.Testing.TestHost(buildList: new[] { PrimitivesScene.WithWorldExtras });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrame();
+        var registry = RenderRegistry.For(test.Engine);
+        new GameObject(test.Engine, "Empty", null).AddComponent<WorldText>();
+        var drawer = new PedalRush.Engine.Desktop.WorldExtrasDrawer(new PedalRush.Engine.Desktop.TextureCache());
+
+        var commands = drawer.TextCommands(registry, registry.MainCamera!, test.Engine.Screen.Height);
+
+        var only = Assert.Single(commands);
+        Assert.Equal(PrimitivesScene.WorldLabel, only.Text);
+        var at = registry.MainCamera!.WorldToScreenPoint(PrimitivesScene.TextCentre);
+        Assert.Equal(new Vector2(at.X, at.Y), only.ScreenRect.Center);
+        Assert.Equal(0.5f * test.Engine.Screen.Height * 0.5f / MathF.Tan(25f * MathF.PI / 180f) / at.Z, only.FontSize, 3);
+    }
+
+    [WindowFact]
     public void Drawing_a_frame_allocates_nothing_once_warm()
     {
-        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras });
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(10);
         var renderer = window.Host.Renderer;
@@ -159,6 +213,26 @@ public class RendererWindowTests
         frame.GetPixel(Math.Clamp((int)screen.X, 0, frame.Width - 1), Math.Clamp((int)screen.Y, 0, frame.Height - 1));
 
     private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
+
+    private static bool Near(Color a, Color b) => MathF.Abs(a.R - b.R) < 0.05f && MathF.Abs(a.G - b.G) < 0.05f && MathF.Abs(a.B - b.B) < 0.05f;
+
+    /// <summary>Pixels within a square of half-size <paramref name="reach"/> round a screen point that pass a test.</summary>
+    private static int Count(Texture frame, Vector3 centre, int reach, Func<Color, bool> test)
+    {
+        int count = 0;
+        for (int y = (int)centre.Y - reach; y <= (int)centre.Y + reach; y++)
+        {
+            for (int x = (int)centre.X - reach; x <= (int)centre.X + reach; x++)
+            {
+                if (x >= 0 && y >= 0 && x < frame.Width && y < frame.Height && test(frame.GetPixel(x, y)))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
 
     private static void AssertHue(Texture frame, Vector3 screen, Hue hue)
     {

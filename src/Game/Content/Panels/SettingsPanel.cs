@@ -24,8 +24,11 @@ public static class SettingsPanel
         return panel;
     }
 
-    /// <summary>The panel alone, closed: its own modal layer, so nothing under it takes the pointer while it shows.</summary>
-    public static Setting_Manager Build(Transform parent)
+    /// <summary>
+    /// The panel alone, closed: its own modal layer, so nothing under it takes the pointer while it shows. Its close
+    /// button hides it unless <paramref name="closesItself"/> is off (a screen that animates its panels binds it).
+    /// </summary>
+    public static Setting_Manager Build(Transform parent, bool closesItself = true)
     {
         var layer = Ui.Canvas(PanelName, SortOrder, parent);
         layer.Modal = true;
@@ -49,7 +52,11 @@ public static class SettingsPanel
         (manager._OnHaptic, manager._OffHaptic) = (SettingsPictures.HapticOn, SettingsPictures.HapticOff);
 
         var close = Button(Ui.Place(CloseButtonName, window.Transform, UIAnchor.TopRight, new Vector2(84, 84), new Vector2(26, 26)), SettingsPictures.Close);
-        close.onClick.AddPersistentListener(() => layer.GameObject.SetActive(false));
+        if (closesItself)
+        {
+            close.onClick.AddPersistentListener(() => layer.GameObject.SetActive(false));
+        }
+
         return manager;
     }
 

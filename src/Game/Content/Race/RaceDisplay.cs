@@ -114,7 +114,7 @@ public static class RaceDisplay
     }
 
     /// <summary>Row <paramref name="row"/> of the badges down the top-left corner: a dark rounded panel with its badge on the left.</summary>
-    private static RectTransform BadgePanel(Transform parent, string name, int row, Sprite badge)
+    internal static RectTransform BadgePanel(Transform parent, string name, int row, Sprite badge)
     {
         var panel = Ui.Place(name, parent, UIAnchor.TopLeft, new Vector2(210, 64), new Vector2(24, -24 - (74 * row)));
         Panel(panel, Palette.Ink.WithAlpha(0.75f), 32);
@@ -123,7 +123,7 @@ public static class RaceDisplay
     }
 
     /// <summary>The space right of a badge panel's badge.</summary>
-    private static RectTransform BadgeValue(RectTransform panel) =>
+    internal static RectTransform BadgeValue(RectTransform panel) =>
         Ui.Rect(panel.Name + " Value", panel.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(68, 4, 14, 4));
 
     /// <summary>

@@ -75,20 +75,20 @@ public static class RacePictures
         return sprite;
     }
 
-    private static Sprite Badge(string name, Color disc, Func<Vector2, float> icon) =>
+    internal static Sprite Badge(string name, Color disc, Func<Vector2, float> icon) =>
         new Painter(name, Size)
             .Fill(Painter.Circle(new Vector2(Size / 2f), 60), Palette.Ink)
             .Fill(Painter.Circle(new Vector2(Size / 2f), 52), disc)
             .Fill(icon, Palette.Cream)
             .ToSprite();
 
-    private static Sprite Tile(string name, Color tile, Color icon, Func<Vector2, float> shape) =>
+    internal static Sprite Tile(string name, Color tile, Color icon, Func<Vector2, float> shape) =>
         new Painter(name, Size)
             .Fill(Painter.Box(new Vector2(6), new Vector2(Size - 6), 28), tile)
             .Fill(shape, icon)
             .ToSprite();
 
-    private static Sprite Round(string name, Color disc, Color icon, Func<Vector2, float> shape) =>
+    internal static Sprite Round(string name, Color disc, Color icon, Func<Vector2, float> shape) =>
         new Painter(name, Size)
             .Fill(Painter.Circle(new Vector2(Size / 2f), 62), Palette.Ink)
             .Fill(Painter.Circle(new Vector2(Size / 2f), 55), disc)
@@ -97,7 +97,7 @@ public static class RacePictures
             .ToSprite();
 
     /// <summary>A cup scaled to a picture of <paramref name="size"/> pixels: bowl, handles, stem and foot.</summary>
-    private static Func<Vector2, float> Cup(float size)
+    internal static Func<Vector2, float> Cup(float size)
     {
         float s = size / 128f;
         var bowl = Painter.Intersect(Painter.Circle(new Vector2(64, 44) * s, 30 * s), Painter.Box(new Vector2(0, 40) * s, new Vector2(128, 128) * s));
@@ -141,7 +141,7 @@ public static class RacePictures
         }
     }
 
-    private static Func<Vector2, float> Bolt =>
+    internal static Func<Vector2, float> Bolt =>
         Painter.Union(
             Painter.Polygon(new Vector2(74, 18), new Vector2(38, 72), new Vector2(66, 72)),
             Painter.Polygon(new Vector2(62, 56), new Vector2(90, 56), new Vector2(54, 110)));

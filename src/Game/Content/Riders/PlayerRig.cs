@@ -17,14 +17,19 @@ public static class PlayerRig
 {
     public const string RiderName = "Player";
 
+    /// <summary>The canvas of the on-screen riding controls.</summary>
+    public const string ControlsName = "Riding Controls";
+
     /// <summary>
-    /// The rider in <paramref name="scene"/> at <paramref name="position"/>, dressed and mounted at the scene's
-    /// start, followed by the orbit camera, steered by the on-screen joystick (and WASD), jumping with the jump
-    /// button (and Space). The scene's camera is the one the joystick is read against.
+    /// The rider in <paramref name="scene"/> at <paramref name="position"/>, dressed in the equipped skin and pet,
+    /// followed by the orbit camera, steered by the on-screen joystick (and WASD), jumping with the jump button (and
+    /// Space). The scene's camera is the one the joystick is read against. In the lobby the equipped bike is announced
+    /// at the start and its mount releases the rider; a race rider (<paramref name="forRace"/>) mounts its bike at the
+    /// race's set-up and waits for the start.
     /// </summary>
-    public static PlayerMovement Build(Scene scene, Vector3 position)
+    public static PlayerMovement Build(Scene scene, Vector3 position, bool forRace = false)
     {
-        var canvas = Ui.Canvas("Riding Controls", 1);
+        var canvas = Ui.Canvas(ControlsName, 1);
         var joystick = OnScreenControls.AddJoystick(canvas);
         var touchPad = OnScreenControls.AddTouchPad(canvas);
         var jumpButton = OnScreenControls.AddJumpButton(canvas);
@@ -32,21 +37,19 @@ public static class PlayerRig
 
         var movement = Rider(position, joystick, SceneCamera(scene));
         var rider = movement.GameObject;
-        var figure = RiderFigure.Build(movement.playerContainerTrans!, RiderLook.Default);
+
+        // a bike mounted in a race does not release the rider: the start does
+        movement.Inmap = forRace;
+        var container = movement.playerContainerTrans!;
+        var figure = RiderFigure.Build(container, RiderLook.Default);
         movement.kidAnimator = figure.Animator;
         figure.Pose.leanAnimator = movement.playerContainerAnimator;
-        figure.Pose.leanRoot = movement.playerContainerTrans;
-
-        var bikes = rider.AddComponent<BikeSkinController>();
-        bikes._Character = rider.GetComponent<Racer>();
-        bikes._MoverMent = movement;
-        bikes.Container = figure.Root;
-        bikes._BikeParent = movement.playerContainerTrans!.Find(BikeParentName);
-        bikes._LeftHand = figure.LeftHand;
-        bikes._RightHand = figure.RightHand;
-        bikes._LeftLeg = figure.LeftLeg;
-        bikes._RightLeg = figure.RightLeg;
-        rider.AddComponent<LobbyRiderStart>();
+        figure.Pose.leanRoot = container;
+        RiderDressing.DressPlayer(movement, rider.GetComponent<Racer>()!, figure, container, container.Find(BikeParentName)!, preLoad: false);
+        if (!forRace)
+        {
+            rider.AddComponent<LobbyRiderStart>();
+        }
 
         var jump = rider.GetComponent<PlayerJump>()!;
         jumpButton.Pressed.AddPersistentListener(jump.OnPointerDown);

@@ -1,14 +1,35 @@
+using PedalRush.Engine.Effects;
+using PedalRush.Engine.Input;
+using PedalRush.Engine.Navigation;
+using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
-using PedalRush.Game.Content.Panels;
+using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Lobby;
+using PedalRush.Game.Riders;
 
 namespace PedalRush.Game.Content.Scenes;
 
-/// <summary>Scene 2, "Lobby": a bright training hall; the practice machines, gates and panels come later.</summary>
+/// <summary>
+/// Scene 2, "Lobby": a bright training hall. The rider starts at the front; on the right stand fifteen practice
+/// machines in three columns, rising in level toward the back; along the back wall three race gates, the easiest
+/// in the middle; on the left the slope and platform and three free-reward pads; a bumper at the front right.
+/// Four bots pedal on machines, and a new player's tutorial shows the way.
+/// </summary>
 public static class LobbyScene
 {
     public const string Name = "Lobby";
+
+    /// <summary>Machine columns (x) and rows (z), front to back: machine i stands in row i / 3, column i % 3.</summary>
+    public static readonly float[] MachineColumns = { 6f, 11f, 16f };
+    public static readonly float[] MachineRows = { -3f, 3f, 9f, 15f, 21f };
+
+    /// <summary>Gates along the back wall, the first tournament's in the middle.</summary>
+    public static readonly float[] GateColumns = { 0f, -7f, -14f };
+    public const float GateRow = 27f;
+
+    public static readonly Vector3 BumperAt = new(13f, 0f, -9f);
 
     public static void Build(Scene scene)
     {
@@ -16,6 +37,73 @@ public static class LobbyScene
         World.Sun(new Vector3(55, 20, 0), Palette.Ambient, 0.65f);
         Sky.For(camera.Engine).Material = SkyContent.Lobby;
 
+        var room = Hall();
+        var start = RidingGround.Build(room.Transform);
+        WalkingArea(room.Transform);
+
+        var machines = new List<PracticeMachine>();
+        var machineRoot = World.Empty("Practice Machines");
+        for (int i = 0; i < LobbyContent.Machines.Count; i++)
+        {
+            var at = new Vector3(MachineColumns[i % MachineColumns.Length], 0f, MachineRows[i / MachineColumns.Length]);
+            machines.Add(PracticeMachineBuilder.Build(machineRoot.Transform, LobbyContent.Machines[i], at));
+        }
+
+        var gateRoot = World.Empty("Race Gates");
+        var gates = LobbyContent.Gates
+            .Select((spec, i) => LobbyFixtures.Gate(gateRoot.Transform, spec, new Vector3(GateColumns[i], 0f, GateRow)))
+            .ToArray();
+
+        var extras = World.Empty("Free Rewards");
+        LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet, "Free Pet", new Vector3(-17f, 0f, 1f));
+        LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreeSkin, "Free Rider", new Vector3(-17f, 0f, 7f));
+        LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet2, "Free Pet", new Vector3(-17f, 0f, 13f));
+        LobbyFixtures.Bumper(extras.Transform, BumperAt);
+
+        var bots = World.Empty("Lobby Bots");
+        var fakeBots = new List<FakeBotLobby>();
+        int[] skins = { 2, 5, 7, 9 };
+        int[] bikes = { 3, 6, 9, 12 };
+        for (int i = 0; i < LobbyContent.LobbyBotCount; i++)
+        {
+            fakeBots.Add(LobbyFixtures.Bot(bots.Transform, i, skins[i], bikes[i]));
+        }
+
+        var rider = PlayerRig.Build(scene, start);
+        DockedControlsFor(scene);
+        var docking = rider.GameObject.AddComponent<Practice_Control>();
+        docking.rb = rider.playerRigidbody;
+        docking._PlayerMoverment = rider;
+
+        var screen = LobbyHud.Build();
+        var manager = World.Empty("Practice Machine Manager").AddComponent<PracticeMachineManager>();
+        manager.gameData = GameDataContent.Create();
+        manager._ListMachine = machines;
+        manager._ListFakeBot = fakeBots;
+        (manager._EnergyVfx, manager._SpeedUpVfx) = RiderEffects(rider.Transform);
+        MachineControls.Build(screen.Canvas.Transform, manager);
+        screen.EnergyCounter.GameObject.AddComponent<ScalePerSec>()._transform = screen.EnergyCounter;
+
+        Tutorial(rider.Transform, start, gates[LobbyContent.TutorialGate].Transform, machines[LobbyContent.TutorialMachine]);
+    }
+
+    /// <summary>The joystick and the jump button go away while the rider is docked.</summary>
+    private static void DockedControlsFor(Scene scene)
+    {
+        var controls = scene.RootObjects.Single(root => root.Name == PlayerRig.ControlsName);
+        var docked = controls.AddComponent<DockedControls>();
+        foreach (var control in controls.GetComponentsInChildren<Behaviour>(includeInactive: true))
+        {
+            if (control is HoldButton or OnScreenJoystick)
+            {
+                docked.Controls.Add(control.GameObject);
+            }
+        }
+    }
+
+    /// <summary>The hall: floor, walls with windows of sky, trim, a banner and two pillars at the back.</summary>
+    private static GameObject Hall()
+    {
         var room = World.Empty("Room");
         World.Box("Floor", room.Transform, new Vector3(0, -0.25f, 10), new Vector3(40, 0.5f, 44), Palette.Floor);
         World.Box("Floor Stripe", room.Transform, new Vector3(0, 0.01f, 10), new Vector3(3, 0.02f, 44), Palette.Orange);
@@ -25,8 +113,6 @@ public static class LobbyScene
         World.Box("Back Trim", room.Transform, new Vector3(0, 0.4f, 31.6f), new Vector3(40, 0.8f, 0.4f), Palette.Trim);
         World.Box("Left Trim", room.Transform, new Vector3(-19.6f, 0.4f, 10), new Vector3(0.4f, 0.8f, 44), Palette.Trim);
         World.Box("Right Trim", room.Transform, new Vector3(19.6f, 0.4f, 10), new Vector3(0.4f, 0.8f, 44), Palette.Trim);
-
-        // windows of sky on the side walls
         for (int i = 0; i < 4; i++)
         {
             float z = 2 + (i * 8);
@@ -34,16 +120,100 @@ public static class LobbyScene
             World.Box("Window R" + i, room.Transform, new Vector3(19.65f, 4.5f, z), new Vector3(0.1f, 3, 4), Palette.Sky);
         }
 
-        // a banner over the far wall
         World.Box("Banner", room.Transform, new Vector3(0, 6.4f, 31.6f), new Vector3(14, 1.6f, 0.2f), Palette.Orange);
+        PracticeMachineBuilder.Label(room.Transform, "Banner Text", new Vector3(0, 6.4f, 31.4f), "PEDAL RUSH", 1.1f, Palette.Cream);
         World.Shape(PrimitiveMesh.Cylinder, "Pillar L", room.Transform, new Vector3(-8, 4, 31), new Vector3(1, 8, 1), Palette.Teal);
         World.Shape(PrimitiveMesh.Cylinder, "Pillar R", room.Transform, new Vector3(8, 4, 31), new Vector3(1, 8, 1), Palette.Teal);
+        return room;
+    }
 
-        // somewhere to ride, and the player's rider on it
-        PlayerRig.Build(scene, RidingGround.Build(room.Transform));
+    /// <summary>
+    /// Where the guide line may lead: the hall's floor, less the walls, pillars, the slope with its platform and
+    /// the ramp (a line on the floor would vanish under them); machines, gate posts and the bumper carve their own.
+    /// </summary>
+    private static void WalkingArea(Transform parent)
+    {
+        var area = World.Empty("Walking Area", parent);
+        World.Empty("Floor", area.Transform, new Vector3(0, -0.25f, 10)).AddComponent<NavMeshSurface>().Size = new Vector3(40, 0.5f, 44);
+        Obstacle(area.Transform, "Left Wall", new Vector3(-20, 4, 10), new Vector3(0.6f, 8.5f, 44));
+        Obstacle(area.Transform, "Right Wall", new Vector3(20, 4, 10), new Vector3(0.6f, 8.5f, 44));
+        Obstacle(area.Transform, "Back Wall", new Vector3(0, 4, 32), new Vector3(40, 8.5f, 0.6f));
+        Obstacle(area.Transform, "Front Edge", new Vector3(0, 4, -12.3f), new Vector3(40, 8.5f, 0.6f));
+        Obstacle(area.Transform, "Pillar L", new Vector3(-8, 4, 31), new Vector3(1, 8, 1));
+        Obstacle(area.Transform, "Pillar R", new Vector3(8, 4, 31), new Vector3(1, 8, 1));
+        var slopeFoot = RidingGround.SlopeFoot;
+        float slopeLength = RidingGround.SlopeRun + RidingGround.PlatformDepth;
+        Obstacle(area.Transform, "Slope", slopeFoot + new Vector3(0, 1, slopeLength / 2f), new Vector3(RidingGround.SlopeWidth, 2, slopeLength));
+        Obstacle(area.Transform, "Ramp", RidingGround.RampFoot + new Vector3(0, 0.5f, RidingGround.RampRun / 2f), new Vector3(RidingGround.RampWidth, 1, RidingGround.RampRun));
+    }
 
-        var canvas = Ui.Canvas("Lobby Canvas", 5);
-        Ui.Text(Ui.Place("Title", canvas.Transform, UIAnchor.Top, new Vector2(600, 70), new Vector2(0, -50)), "Lobby", 48, Palette.Ink, outline: false);
-        SettingsPanel.AddTo(canvas);
+    private static void Obstacle(Transform parent, string name, Vector3 at, Vector3 size) =>
+        World.Empty(name, parent, at).AddComponent<NavMeshObstacle>().Size = size;
+
+    /// <summary>
+    /// The rider's two machine effects: sparks that rise while it trains (quicker as it taps) and the burst that
+    /// plays each time its energy passes a row of the energy table.
+    /// </summary>
+    private static (ParticleEmitter Energy, GameObject SpeedUp) RiderEffects(Transform rider)
+    {
+        var energy = World.Empty("Energy Sparks", rider, new Vector3(0f, 0.6f, 0f)).AddComponent<ParticleEmitter>();
+        energy.Seed = 3;
+        energy.EmissionRate = 14f;
+        energy.MaxParticles = 60;
+        energy.Lifetime = 1.1f;
+        energy.StartRadius = 0.5f;
+        energy.StartSpeed = 1.6f;
+        energy.Gravity = new Vector3(0f, 0.6f, 0f);
+        energy.StartSize = 0.08f;
+        energy.EndSize = 0.02f;
+        energy.StartColor = Palette.Sun;
+        energy.EndColor = Palette.Orange.WithAlpha(0f);
+        energy.GameObject.SetActive(false);
+
+        var speedUp = World.Empty("Speed Up", rider, new Vector3(0f, 1f, 0f));
+        var burst = speedUp.AddComponent<ParticleEmitter>();
+        burst.Seed = 5;
+        burst.Loop = false;
+        burst.BurstCount = 40;
+        burst.MaxParticles = 40;
+        burst.SpreadAngle = 180f;
+        burst.StartSpeed = 3.5f;
+        burst.Drag = 2f;
+        burst.Lifetime = 0.9f;
+        burst.StartSize = 0.16f;
+        burst.StartColor = Palette.Orange;
+        burst.EndColor = Palette.Pink.WithAlpha(0f);
+        speedUp.SetActive(false);
+        return (energy, speedUp);
+    }
+
+    /// <summary>The tutorial: a hand in front of the rider that shows it how to ride off, then the guide line.</summary>
+    private static void Tutorial(Transform rider, Vector3 start, Transform gate, PracticeMachine machine)
+    {
+        var root = World.Empty("Tutorial");
+        var lineObject = World.Empty("Guide Line", root.Transform);
+        var line = lineObject.AddComponent<LineRenderer>();
+        line.Width = 0.45f;
+        line.Color = Color.FromHex("#3AF2FF").WithAlpha(0.9f);
+        var guide = lineObject.AddComponent<Guiding_Line>();
+        guide._GuidingLine = line;
+
+        var handAt = start + new Vector3(0f, 1.3f, 2.2f);
+        var hand = World.Empty("Ride Hint", root.Transform, handAt);
+        PracticeMachineBuilder.Picture(hand.Transform, "Hand", Vector3.Zero, 0.7f, LobbyPictures.Hand);
+        PracticeMachineBuilder.Label(hand.Transform, "Text", new Vector3(0f, 0.6f, 0f), "Drag (or W A S D) to ride", 0.26f, Palette.Cream);
+        var drag = hand.AddComponent<HandDragToMove>();
+        drag.speed = 1.2f;
+        foreach (var offset in new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 1.2f), new Vector3(0.01f, 0.3f, 0.6f) })
+        {
+            drag.handPath.Add(World.Empty("Hand Point", root.Transform, handAt + offset));
+        }
+
+        var tutorial = root.AddComponent<Tutorial_manager>();
+        tutorial._HandMoveTut = hand;
+        tutorial._GuidingLine = guide;
+        tutorial._Racegate = gate;
+        tutorial._Player = rider;
+        tutorial._machine = machine.Transform.Find("Check Box");
     }
 }

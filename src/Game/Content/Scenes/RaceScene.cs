@@ -44,7 +44,7 @@ public static class RaceScene
         var grid = World.Empty("Start Grid");
         var spawns = CourseBuilder.SpawnPoints.Select((point, i) => World.Empty("Spawn " + i, grid.Transform, point).Transform).ToArray();
 
-        var (player, movement, shield) = RacePlayer(camera, spawns[0].Position);
+        var (player, movement, shield) = RacePlayer(scene, spawns[0].Position);
         var bots = new Racer[BotCount];
         for (int i = 0; i < BotCount; i++)
         {
@@ -94,42 +94,12 @@ public static class RaceScene
         return rig.Character;
     }
 
-    /// <summary>
-    /// The player's racer as the race needs it: the lobby's rider (controls, figure, bike and pets, orbit camera)
-    /// held until the start, its driver wired to the camera, and its shield.
-    /// </summary>
-    private static (Racer Racer, PlayerMovement Movement, PlayerShield Shield) RacePlayer(Camera camera, Vector3 position)
+    /// <summary>The player's racer: the lobby's rider built for a race (held until the start), named for the board, with its shield.</summary>
+    private static (Racer Racer, PlayerMovement Movement, PlayerShield Shield) RacePlayer(Scene scene, Vector3 position)
     {
-        var controls = Ui.Canvas("Riding Controls", 1);
-        var joystick = OnScreenControls.AddJoystick(controls);
-        var touchPad = OnScreenControls.AddTouchPad(controls);
-        var jumpButton = OnScreenControls.AddJumpButton(controls);
-        var pinch = OnScreenControls.AddPinch(controls);
-
-        var movement = PlayerRig.Rider(position, joystick, camera.Transform);
-
-        // a bike mounted in a race does not release the rider: the start does
-        movement.Inmap = true;
-        var rider = movement.GameObject;
-        var racer = rider.GetComponent<Racer>()!;
+        var movement = PlayerRig.Build(scene, position, forRace: true);
+        var racer = movement.GameObject.GetComponent<Racer>()!;
         racer.PlayerName = PlayerName;
-        var container = movement.playerContainerTrans!;
-        var figure = RiderFigure.Build(container, RiderLook.Default);
-        movement.kidAnimator = figure.Animator;
-        figure.Pose.leanAnimator = movement.playerContainerAnimator;
-        figure.Pose.leanRoot = container;
-        RiderDressing.DressPlayer(movement, racer, figure, container, container.Find("Bike Parent")!, preLoad: false);
-
-        var jump = rider.GetComponent<PlayerJump>()!;
-        jumpButton.Pressed.AddPersistentListener(jump.OnPointerDown);
-        jumpButton.Released.AddPersistentListener(jump.OnPointerUp);
-
-        var orbit = PlayerCameraRig.Build(rider.Transform.Find("Camera Anchor")!, touchPad, pinch, movement.playerRigidbody);
-        var driver = rider.GetComponent<Player>()!;
-        driver.Character = racer;
-        driver.realCamera = camera;
-        driver.cameraController = orbit;
-        driver.virtualCamera = orbit.virtualCamera;
-        return (racer, movement, rider.AddComponent<PlayerShield>());
+        return (racer, movement, movement.GameObject.AddComponent<PlayerShield>());
     }
 }

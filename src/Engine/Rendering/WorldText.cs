@@ -1,0 +1,36 @@
+namespace PedalRush.Engine.Rendering;
+
+/// <summary>
+/// A text shown in the scene, centred on its object's position: projected to the screen and drawn with the
+/// interface font at the size its world <see cref="Height"/> has from the camera. Not drawn behind the camera or
+/// beyond 60 m. While enabled on an active object it is in the engine's <see cref="RenderRegistry"/>.
+/// </summary>
+public sealed class WorldText : Behaviour
+{
+    /// <summary>Texts farther from the camera than this are not drawn.</summary>
+    internal const float MaxDistance = 60f;
+
+    private RenderRegistry? registry;
+
+    /// <summary>The words; empty draws nothing.</summary>
+    public string Text { get; set; } = "";
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>World height of one line of text.</summary>
+    public float Height { get; set; } = 0.5f;
+
+    /// <summary>A dark outline keeps the text readable on any background.</summary>
+    public bool Outline { get; set; } = true;
+
+    /// <summary>Faces the camera upright; off, the text's baseline follows the object's right axis as seen on screen.</summary>
+    public bool Billboard { get; set; } = true;
+
+    protected internal override void OnEnable()
+    {
+        registry ??= RenderRegistry.For(Engine);
+        registry.Add(this);
+    }
+
+    protected internal override void OnDisable() => registry?.Remove(this);
+}

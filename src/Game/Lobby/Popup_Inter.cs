@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Globalization;
+using PedalRush.Game.Ads;
+using PedalRush.Game.Presentation;
+
+namespace PedalRush.Game.Lobby;
+
+/// <summary>
+/// The interstitial offer: each showing lists the player's taps, cups and energy and counts "Continue (" down
+/// from 3 to 0, then closes itself and asks for an interstitial advertisement 3.5 s after it opened. The close
+/// button closes it and asks at once; either way a showing asks once.
+/// </summary>
+public class Popup_Inter : Behaviour
+{
+    public ButtonBase? _ClosePopup;
+
+    public Text? _TextCountDown;
+
+    /// <summary>The number the countdown label shows.</summary>
+    public int CountDownTime = 3;
+
+    public Text? _TextTapCount;
+
+    public Text? _TextCup;
+
+    public Text? _TextEnergy;
+
+    /// <summary>The close button: closes the offer (which ends its countdown) and asks for the advertisement.</summary>
+    public void ShowInter()
+    {
+        GameObject.SetActive(false);
+        AdsManager.Instance?.ShowInterstitial(false, null, false);
+    }
+
+    protected override void Awake() => _ClosePopup?.onClick.AddListener(ShowInter);
+
+    protected override void OnDestroy() => _ClosePopup?.onClick.RemoveListener(ShowInter);
+
+    protected override void OnEnable()
+    {
+        if (PlayerData.Instance is { } profile)
+        {
+            SetText(_TextTapCount, "Tap " + Decimal(profile.TapCount) + " times !");
+            SetText(_TextCup, "Collect " + Decimal(profile.PlayerCup) + " Cups !");
+            SetText(_TextEnergy, "Get " + Decimal(profile.PlayerEnergy) + " Powers !");
+        }
+
+        // the routine's first step, run inside this call, shows 3
+        StartCoroutine(CountToClose());
+    }
+
+    private IEnumerator CountToClose()
+    {
+        // 3, 2 and 1 stay a second each, 0 half a second
+        for (int n = 3; n >= 0; n--)
+        {
+            CountDownTime = n;
+            ShowCountDown();
+            yield return new WaitForSeconds(n > 0 ? 1f : 0.5f);
+        }
+
+        // hiding ends this routine, so a showing asks once
+        ShowInter();
+    }
+
+    private void ShowCountDown() => SetText(_TextCountDown, "Continue (" + Decimal(CountDownTime) + ")");
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}

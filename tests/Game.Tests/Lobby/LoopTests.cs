@@ -1,0 +1,179 @@
+using System.Numerics;
+using Gameplay.Character;
+using PedalRush.Engine;
+using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Content.Lobby;
+using PedalRush.Game.Content.Scenes;
+using PedalRush.Game.Core;
+using PedalRush.Game.Lobby;
+using PedalRush.Game.Presentation;
+using PedalRush.Game.Race;
+using PedalRush.Game.Tests.Race;
+using PedalRush.Game.Tests.Riders;
+using PedalRush.Game.Tests.Support;
+using Q.TopDownEngineV01;
+
+namespace PedalRush.Game.Tests.Lobby;
+
+/// <summary>
+/// The whole loop through the real scenes, headless, from a fresh installation: boot and loading into the lobby,
+/// ride to the first machine and train on it, leave it, ride into a locked gate and then the open one, race map
+/// 0 to the leaderboard, and come back to the lobby; then a second trip from map 12 that wraps to map 1.
+/// </summary>
+public class LoopTests
+{
+    private const float Reach = 0.8f;
+
+    [Fact]
+    public void The_player_trains_races_and_comes_back_with_the_cups_paid_once_and_the_next_map()
+    {
+        using var folder = new TempFolder();
+        using var host = GameTestHost.Create(folder.Path);
+        var lobby = Lobby.Enter(host);
+        var profile = PlayerData.Instance;
+        Assert.Equal(0, profile.MapIndex);
+        AssertBaseTuning(profile);
+
+        // ride into the first machine's zone and get on
+        var machine = lobby.Machine(LobbyContent.TutorialMachine);
+        var zone = machine.Transform.Find("Check Box")!.Position;
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, zone + new Vector3(0, 0, -1.5f), zone);
+        Assert.True(lobby.Manager._GoOnMachine!.GameObject.ActiveSelf, "the zone offers the machine");
+        host.Tap(lobby.Manager._GoOnMachine);
+        host.RunFrame();
+        Assert.Same(machine._AnchorPos, lobby.Rider.Transform.Parent);
+        Assert.False(lobby.Rider.CanMove);
+
+        // a tap on the tap button counts as a touch and as a click: twice the machine's energy per tap
+        int energy = profile.PlayerEnergy;
+        int taps = profile.TapCount;
+        float clock = lobby.Manager._timer;
+        host.Tap(lobby.Manager._TapBtn!);
+        int perSecondGains = lobby.Manager._timer < clock ? 1 : 0;
+        Assert.Equal(taps + 2, profile.TapCount);
+        Assert.Equal(energy + (2 * machine.SpeedPerClick) + (perSecondGains * machine.SpeedPerSec), profile.PlayerEnergy);
+
+        // seconds on the machine: its energy per second once a second
+        energy = profile.PlayerEnergy;
+        host.RunSeconds(3.0);
+        Assert.InRange(profile.PlayerEnergy - energy, 2 * machine.SpeedPerSec, 3 * machine.SpeedPerSec);
+
+        // an open auto-tap window taps every 0.3 s on its own, without counting taps
+        energy = profile.PlayerEnergy;
+        taps = profile.TapCount;
+        profile.OPClickDuration = 1.2f;
+        host.RunSeconds(1.25);
+        Assert.InRange(profile.PlayerEnergy - energy, (4 * machine.SpeedPerClick) + machine.SpeedPerSec, (4 * machine.SpeedPerClick) + (2 * machine.SpeedPerSec));
+        Assert.Equal(taps, profile.TapCount);
+
+        // as if trained a good while longer: past the 450 row of the energy table, short of the second gate
+        profile.SetPlayerEnergy(500 - profile.PlayerEnergy);
+        host.Tap(lobby.Manager._OutOnMachine!);
+        host.RunFrame();
+        int trained = profile.PlayerEnergy;
+        Assert.Null(lobby.Rider.Transform.Parent);
+        Assert.True(lobby.Rider.CanMove);
+        Assert.Equal(8.1f, SecurePlayerPrefs.GetFloat("PlayerSpeed", 0), 3);
+        Assert.Equal(0.07f, SecurePlayerPrefs.GetFloat("PlayerAccle", 0), 3);
+        var doubleEnergy = lobby.Manager.x2PowerPopup!;
+        Assert.True(doubleEnergy.ActiveSelf, "the first leave offers double energy");
+        host.Tap(doubleEnergy.GetComponentsInChildren<ButtonBase>().Single(b => b.GameObject.Name == MachineControls.NoThanksButtonName));
+        host.RunFrame();
+        Assert.False(doubleEnergy.ActiveSelf);
+
+        // the second gate wants more energy: riding through it changes nothing
+        var locked = lobby.Gate(1);
+        Assert.True(locked._LockObj!.ActiveSelf);
+        var lockedAt = locked.Transform.Position;
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(3.5f, 0, -1), new Vector3(3.5f, 0, 24), new Vector3(lockedAt.X, 0, 24), lockedAt + new Vector3(0, 0, 1.5f));
+        host.RunSeconds(1.0);
+        Assert.Equal(LobbyScene.Name, host.Engine.Scenes.GetSceneAt(0).Name);
+        Assert.Equal(1, host.Engine.Scenes.SceneCount);
+
+        // the first gate is open: the race of its tournament, on map 0
+        var open = lobby.Gate(0);
+        Assert.False(open._LockObj!.ActiveSelf);
+        var openAt = open.Transform.Position;
+        int cups = profile.PlayerCup;
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(lockedAt.X, 0, 22), new Vector3(openAt.X, 0, 22), openAt + new Vector3(0, 0, 1.5f));
+        var race = Race.Wait(host);
+        Assert.Equal(0, profile.TournamentIndex);
+        Assert.Equal(trained, profile.PlayerEnergy);
+        race.RideToTheBoard();
+        int paid = profile.PlayerCup - cups;
+        Assert.InRange(paid, 1, 10 + race.Manager.MultiplyPoint);
+
+        host.Tap(race.Display._OKBtn!);
+        lobby = Lobby.Enter(host, afterRace: true);
+        Assert.Equal(cups + paid, profile.PlayerCup);
+        Assert.Equal(1, profile.MapIndex);
+        Assert.Equal(1, SecurePlayerPrefs.GetInt("MapIndex", -1));
+        AssertBaseTuning(profile);
+
+        // a second trip from the last map: back from the race, the maps start again at 1
+        profile.MapIndex = 12;
+        SecurePlayerPrefs.SetInt("MapIndex", 12);
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(openAt.X, 0, 22), openAt + new Vector3(0, 0, 1.5f));
+        race = Race.Wait(host);
+        var home = race.Display._LobbyBtn!;
+        host.Tap(home);
+        Lobby.Enter(host, afterRace: true);
+        Assert.Equal(1, profile.MapIndex);
+        Assert.Equal(1, SecurePlayerPrefs.GetInt("MapIndex", -1));
+        host.AssertNoErrors();
+    }
+
+    private static void AssertBaseTuning(PlayerData profile)
+    {
+        Assert.Equal(6.5f, SecurePlayerPrefs.GetFloat("PlayerSpeed", 0), 3);
+        Assert.Equal(0.06f, SecurePlayerPrefs.GetFloat("PlayerAccle", 0), 3);
+    }
+
+    /// <summary>The lobby as the test rides it: the rider on its bike and the lobby's managers.</summary>
+    private sealed record Lobby(PlayerMovement Rider, PracticeMachineManager Manager, GateTournament[] Gates)
+    {
+        public static Lobby Enter(TestHost host, bool afterRace = false)
+        {
+            PlayerMovement rider;
+            if (afterRace)
+            {
+                host.RunUntil(() => host.Engine.Scenes.SceneCount == 1 && host.Engine.Scenes.GetSceneAt(0).Name == LobbyScene.Name, 10, "back in the lobby");
+                rider = host.Engine.Scenes.FindObjectOfType<PlayerMovement>()!;
+                host.RunUntil(() => rider.CanMove && rider.bicycleController is not null, 5, "the rider has its bike");
+            }
+            else
+            {
+                rider = LobbyRide.Boot(host);
+            }
+
+            var gates = host.Engine.Scenes.FindObjectsOfType<GateTournament>().OrderBy(g => g.TournamentIndex).ToArray();
+            return new Lobby(rider, host.Engine.Scenes.FindObjectOfType<PracticeMachineManager>()!, gates);
+        }
+
+        public PracticeMachine Machine(int id) => Manager._ListMachine.Single(m => m.IDMachine == id);
+
+        public GateTournament Gate(int tournament) => Gates[tournament];
+    }
+
+    /// <summary>The race scene once it has set up, with the scripted pilot on the player.</summary>
+    private sealed record Race(TestHost Host, GameSceneManager Manager, UIIngame_Manager Display)
+    {
+        public static Race Wait(TestHost host)
+        {
+            host.RunUntil(() => host.Engine.Scenes.GetSceneByName(RaceScene.Name) is not null && host.Engine.Scenes.FindObjectOfType<GameSceneManager>() is { } m && m._CharacterList.Length > 0, 10, "the race scene");
+            var manager = host.Engine.Scenes.FindObjectOfType<GameSceneManager>()!;
+            var cover = SceneTransitionOverlay.For(host.Engine);
+            host.RunUntil(() => manager._Bot.All(b => b.GameObject.ActiveInHierarchy) && host.Engine.Scenes.SceneCount == 1 && !cover.IsRunning, 10, "the race set up and uncovered");
+            return new Race(host, manager, host.Engine.Scenes.FindObjectOfType<UIIngame_Manager>()!);
+        }
+
+        public void RideToTheBoard()
+        {
+            var pilot = new GameObject(Host.Engine, "Pilot", null).AddComponent<RaceFlowPilot>();
+            pilot.Keys = Host.Input;
+            Host.RunUntil(() => Display.UI_LeaderBoard!.ActiveSelf, RaceFlowRace.MaxRaceSeconds, "the player's finish and the leaderboard");
+            pilot.Enabled = false;
+        }
+    }
+}

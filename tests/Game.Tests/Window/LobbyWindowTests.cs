@@ -1,0 +1,54 @@
+using System.Numerics;
+using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Content;
+using PedalRush.Game.Content.Lobby;
+using PedalRush.Game.Lobby;
+using PedalRush.Game.Tests.Lobby;
+using PedalRush.Game.Tests.Riders;
+using PedalRush.Game.Tests.Support;
+
+namespace PedalRush.Game.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public class LobbyWindowTests
+{
+    private readonly WindowFixture window;
+
+    public LobbyWindowTests(WindowFixture window)
+    {
+        this.window = window;
+    }
+
+    [WindowFact]
+    public void A_new_player_follows_the_tutorial_line_and_trains_on_the_first_machine()
+    {
+        using var folder = new TempFolder();
+        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PrefsFolder = folder.Path });
+        GameSetup.Install(test.Engine);
+        var rider = LobbyRide.Boot(test);
+        test.RunSeconds(0.5);
+
+        // a first ride forward: the hand goes and the guide line leads to the first gate
+        LoopPilot.RideThrough(test, rider, 0.8f, rider.Transform.Position + new Vector3(-1f, 0f, 3f));
+        test.RunSeconds(0.3);
+        var guide = test.Engine.Scenes.FindObjectOfType<Guiding_Line>()!;
+        Assert.True(guide._GuidingLine!.GameObject.ActiveInHierarchy && guide._GuidingLine.PositionCount >= 2, "the guide line shows");
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("tutorial"));
+
+        var manager = test.Engine.Scenes.FindObjectOfType<PracticeMachineManager>()!;
+        var machine = manager._ListMachine.Single(m => m.IDMachine == LobbyContent.TutorialMachine);
+        var zone = machine.Transform.Find("Check Box")!.Position;
+        LoopPilot.RideThrough(test, rider, 0.8f, zone + new Vector3(0, 0, -1.5f), zone);
+        test.Tap(manager._GoOnMachine!);
+        for (int i = 0; i < 4; i++)
+        {
+            test.Tap(manager._TapBtn!);
+        }
+
+        test.RunSeconds(0.4);
+        Assert.Same(machine._AnchorPos, rider.Transform.Parent);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("docked"));
+        test.AssertNoErrors();
+    }
+}
