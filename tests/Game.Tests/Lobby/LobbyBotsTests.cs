@@ -62,7 +62,7 @@ public sealed class LobbyBotsTests
 
         to.Position = new Vector3(5, 0, -4);
         lobby.Host.RunFrame();
-        Assert.Equal(new Vector3(5, 0.2f, -4), line._GuidingLine.GetPosition(line._GuidingLine.PositionCount - 1));
+        Assert.Equal(new Vector3(5, 0.2f, -4), Points(line._GuidingLine!)[^1]);
     }
 
     [Fact]
