@@ -62,7 +62,7 @@ internal sealed class WorldExtrasDrawer
 
             var position = text.Transform.Position;
             var screen = camera.WorldToScreenPoint(position);
-            if (screen.Z <= camera.NearClipPlane || Vector3.Distance(eye, position) > WorldText.MaxDistance)
+            if (screen.Z <= camera.NearClipPlane || Vector3.Distance(eye, position) > text.MaxDistance)
             {
                 continue;
             }

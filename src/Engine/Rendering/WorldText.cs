@@ -3,12 +3,12 @@ namespace PedalRush.Engine.Rendering;
 /// <summary>
 /// A text shown in the scene, centred on its object's position: projected to the screen and drawn with the
 /// interface font at the size its world <see cref="Height"/> has from the camera. Not drawn behind the camera or
-/// beyond 60 m. While enabled on an active object it is in the engine's <see cref="RenderRegistry"/>.
+/// beyond <see cref="MaxDistance"/>. While enabled on an active object it is in the engine's <see cref="RenderRegistry"/>.
 /// </summary>
 public sealed class WorldText : Behaviour
 {
-    /// <summary>Texts farther from the camera than this are not drawn.</summary>
-    internal const float MaxDistance = 60f;
+    /// <summary>How far from the camera the text still shows (60 m unless set): small labels in a busy place fade out of the picture sooner.</summary>
+    public float MaxDistance { get; set; } = 60f;
 
     private RenderRegistry? registry;
 

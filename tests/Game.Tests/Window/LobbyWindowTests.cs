@@ -29,18 +29,22 @@ public class LobbyWindowTests
         var rider = LobbyRide.Boot(test);
         test.RunSeconds(0.5);
 
-        // a first ride forward: the hand goes and the guide line leads to the first gate
+        // a first ride forward: the drag hint goes and the guide line leads to the first gate
         LoopPilot.RideThrough(test, rider, 0.8f, rider.Transform.Position + new Vector3(-1f, 0f, 3f));
         test.RunSeconds(0.3);
         var guide = test.Engine.Scenes.FindObjectOfType<Guiding_Line>()!;
         Assert.True(guide._GuidingLine!.GameObject.ActiveInHierarchy && guide._GuidingLine.PositionCount >= 2, "the guide line shows");
-        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("tutorial"));
 
         var manager = test.Engine.Scenes.FindObjectOfType<PracticeMachineManager>()!;
         var machine = manager._ListMachine.Single(m => m.IDMachine == LobbyContent.TutorialMachine);
         var zone = machine.Transform.Find("Check Box")!.Position;
         LoopPilot.RideThrough(test, rider, 0.8f, zone + new Vector3(0, 0, -1.5f), zone);
         test.Tap(manager._GoOnMachine!);
+        test.RunSeconds(0.3);
+
+        // on the first machine a hand shows where to tap, while the line still leads to the gate
+        Assert.True(manager._handTut!.GameObject.ActiveInHierarchy, "the tap hint shows");
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("tutorial"));
         for (int i = 0; i < 4; i++)
         {
             test.Tap(manager._TapBtn!);

@@ -22,6 +22,9 @@ public static class PracticeMachineBuilder
     /// <summary>The ground the machine and its zone cover, for the lobby's walking area.</summary>
     public static readonly Vector3 Footprint = new(1.9f, 1.2f, 2.4f);
 
+    /// <summary>How near the camera must be for a machine's labels to show.</summary>
+    private const float LabelDistance = 16f;
+
     private static readonly Color[] Tiers = { Palette.Orange, Palette.Teal, Palette.Pink };
 
     private static readonly Vector3 ConsoleAt = new(0.8f, 0f, 0.55f);
@@ -50,12 +53,12 @@ public static class PracticeMachineBuilder
         post.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1.2f, 0.2f);
         World.Box("Screen", console.Transform, new Vector3(0f, 1.3f, 0f), new Vector3(0.56f, 0.38f, 0.08f), Palette.Ink);
         World.Box("Glow", console.Transform, new Vector3(0f, 1.52f, 0f), new Vector3(0.56f, 0.06f, 0.09f), tier);
-        Label(console.Transform, "Level", ConsoleAt + new Vector3(0f, 1.3f, -0.1f), "Lv " + spec.Level.ToString(CultureInfo.InvariantCulture), 0.2f, Palette.Cream);
-        machine._SpeedPerSecTxt = Label(console.Transform, "Per Second", ConsoleAt + new Vector3(0f, 1.8f, 0f), "", 0.3f, Palette.Sun);
+        Label(console.Transform, "Level", ConsoleAt + new Vector3(0f, 1.3f, -0.1f), "Lv " + spec.Level.ToString(CultureInfo.InvariantCulture), 0.2f, Palette.Cream, LabelDistance);
+        machine._SpeedPerSecTxt = Label(console.Transform, "Per Second", ConsoleAt + new Vector3(0f, 1.8f, 0f), "", 0.3f, Palette.Sun, LabelDistance);
 
         // what it needs, over the seat; a free machine says nothing
         bool free = spec.PowerToUnlock == 0;
-        machine._EnergyNeedTxt = Label(t, "Energy Needed", new Vector3(0.15f, 2.45f, 0f), free ? "" : spec.PowerToUnlock.ToString("N0", CultureInfo.InvariantCulture), 0.38f, Palette.Orange);
+        machine._EnergyNeedTxt = Label(t, "Energy Needed", new Vector3(0.15f, 2.45f, 0f), free ? "" : spec.PowerToUnlock.ToString("N0", CultureInfo.InvariantCulture), 0.38f, Palette.Orange, LabelDistance);
         if (!free)
         {
             machine._EnergyImage = Picture(t, "Energy Icon", new Vector3(-0.55f, 2.45f, 0f), 0.42f, LobbyPictures.Energy).GameObject;
@@ -101,12 +104,14 @@ public static class PracticeMachineBuilder
         World.Box("Mark", zone.Transform, new Vector3(0f, 0.012f - (ZoneSize.Y / 2f), 0f), new Vector3(ZoneSize.X - 0.1f, 0.02f, ZoneSize.Z - 0.1f), tier.WithAlpha(0.45f));
     }
 
-    public static WorldText Label(Transform parent, string name, Vector3 at, string text, float height, Color color)
+    /// <summary>A label in the hall; a machine's own labels show only near it, so a row of machines stays readable.</summary>
+    public static WorldText Label(Transform parent, string name, Vector3 at, string text, float height, Color color, float maxDistance = 60f)
     {
         var label = World.Empty(name, parent, at).AddComponent<WorldText>();
         label.Text = text;
         label.Height = height;
         label.Color = color;
+        label.MaxDistance = maxDistance;
         return label;
     }
 
