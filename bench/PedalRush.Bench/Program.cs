@@ -1,4 +1,13 @@
 using BenchmarkDotNet.Running;
+using PedalRush.Bench;
 
 // dotnet run -c Release --project bench/PedalRush.Bench -- --filter '*'
-BenchmarkSwitcher.FromAssembly(typeof(PedalRush.Bench.FrameBenchmarks).Assembly).Run(args);
+// dotnet run -c Release --project bench/PedalRush.Bench -- --race-report [map ...]
+if (args.Length > 0 && args[0] == "--race-report")
+{
+    var maps = args.Skip(1).Select(int.Parse).ToArray();
+    RaceBenchmarks.Report(maps.Length > 0 ? maps : RaceBenchmarks.Courses);
+    return;
+}
+
+BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);

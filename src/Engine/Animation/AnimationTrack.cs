@@ -32,32 +32,7 @@ public sealed class AnimationTrack
 
     public Vector3 Evaluate(float time)
     {
-        if (time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-
-        if (time >= keys[^1].Time)
-        {
-            return keys[^1].Value;
-        }
-
-        // the last key at or before the time
-        int low = 0;
-        int high = keys.Length - 1;
-        while (high - low > 1)
-        {
-            int mid = (low + high) >> 1;
-            if (keys[mid].Time <= time)
-            {
-                low = mid;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-
+        var (low, high) = KeySearch.Bracket<Keyframe>(keys, time);
         var a = keys[low];
         var b = keys[high];
         float span = b.Time - a.Time;

@@ -25,8 +25,8 @@ public class GameSceneManager : Behaviour, QnEventListener<InGameEvent>
     /// <summary>Bot names drawn for a race: one per racer of a full field.</summary>
     public const int BotNameCount = 10;
 
-    /// <summary>Bot skins are drawn from 0 to this number, excluded.</summary>
-    public const int BotSkinCount = 11;
+    /// <summary>Bot avatars are drawn from 0 to this number, excluded: the skins a bot's figure draws among.</summary>
+    public const int BotSkinCount = PedalRush.Game.Riders.Player_SkinController.SkinCount;
 
     /// <summary>Made-up bot names are this followed by a number, for content with too few distinct names.</summary>
     public const string MadeUpNamePrefix = "Rider ";

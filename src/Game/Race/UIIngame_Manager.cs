@@ -14,6 +14,12 @@ namespace PedalRush.Game.Race;
 public class UIIngame_Manager : Behaviour, QnEventListener<InGameEvent>
 {
     public const string ClockFormat = @"mm\:ss";
+
+    // the clock shows minutes and seconds within the hour: its 3,600 texts are made once, so a tick allocates nothing
+    private static readonly Lazy<string[]> ClockTexts = new(() =>
+        Enumerable.Range(0, 3600).Select(s => TimeSpan.FromSeconds(s).ToString(ClockFormat, CultureInfo.InvariantCulture)).ToArray());
+
+    private static readonly WaitForSeconds OneSecond = new(1f);
     public const string LobbySceneName = "Lobby";
 
     public ButtonBase? _SettingBtn;
@@ -136,12 +142,13 @@ public class UIIngame_Manager : Behaviour, QnEventListener<InGameEvent>
 
     private IEnumerator Clock()
     {
-        SetClockText("00:00");
+        var texts = ClockTexts.Value;
+        SetClockText(texts[0]);
         while (isCounting)
         {
-            yield return new WaitForSeconds(1f);
+            yield return OneSecond;
             elapsedTime = TimeSpan.FromSeconds(Time.Time - startTime);
-            SetClockText(elapsedTime.ToString(ClockFormat, CultureInfo.InvariantCulture));
+            SetClockText(texts[(int)(elapsedTime.Ticks / TimeSpan.TicksPerSecond % texts.Length)]);
         }
     }
 

@@ -1,3 +1,5 @@
+using PedalRush.Engine.Animation;
+
 namespace PedalRush.Game.Riders;
 
 /// <summary>
@@ -73,36 +75,13 @@ public sealed class TuningCurve
             return 0f;
         }
 
-        if (float.IsNaN(time) || time <= keys[0].Time)
-        {
-            return keys[0].Value;
-        }
-
-        if (time >= keys[^1].Time)
-        {
-            return keys[^1].Value;
-        }
-
-        int low = 0;
-        int high = keys.Length - 1;
-        while (high - low > 1)
-        {
-            int mid = (low + high) >> 1;
-            if (keys[mid].Time <= time)
-            {
-                low = mid;
-            }
-            else
-            {
-                high = mid;
-            }
-        }
-
+        var (low, high) = KeySearch.Bracket<CurveKey>(keys, time);
         var a = keys[low];
         var b = keys[high];
         float span = b.Time - a.Time;
         if (span <= 0f)
         {
+            // at or beyond an end, or between two keys at one time
             return b.Value;
         }
 
@@ -135,4 +114,4 @@ public sealed class TuningCurve
 }
 
 /// <summary>One key of a <see cref="TuningCurve"/>: its place, value and the slopes into and out of it.</summary>
-public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
+public readonly record struct CurveKey(float Time, float Value, float InTangent = 0f, float OutTangent = 0f) : ITimedKey;

@@ -38,6 +38,17 @@ public class CoursesTests
         return data;
     }
 
+    public static TheoryData<int> CoursesAfterTheFirst()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i < MapTemplates.Count; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
     public static TheoryData<int, int, int> Races()
     {
         var data = new TheoryData<int, int, int>();
@@ -83,6 +94,37 @@ public class CoursesTests
         var start = checkpoints.Single(c => c._CurrentType == CheckPointType.Start).Transform.Position;
         var finish = checkpoints.Single(c => c._CurrentType == CheckPointType.End).Transform.Position;
         Assert.True(finish.Z > start.Z + 40f, "a course is laid along +Z");
+    }
+
+    [Theory]
+    [MemberData(nameof(CoursesAfterTheFirst))]
+    public void Each_course_after_the_first_has_a_deadly_obstacle_with_something_to_touch(int index)
+    {
+        using var h = new BotsHarness();
+        var map = h.Engine.Instantiate(MapTemplates.Create(index));
+        var deadly = map.GetComponentsInChildren<KillPlayer>(includeInactive: true);
+        Assert.NotEmpty(deadly);
+        Assert.All(deadly, k => Assert.True(k.GetComponent<Collider>() is not null, $"{k.Name} of {MapTemplates.Title(index)} has nothing to touch"));
+    }
+
+    [Theory]
+    [InlineData(1)] // posts
+    [InlineData(3)] // a barrier
+    [InlineData(4)] // pendulums
+    public void A_bot_put_against_each_deadly_obstacle_of_a_course_dies(int index)
+    {
+        using var race = new CoursesRace(MapTemplates.Create(index));
+        var bot = race.Bots[0];
+        var deadly = race.Map.GetComponentsInChildren<KillPlayer>();
+        for (int i = 0; i < deadly.Count; i++)
+        {
+            // the bot's capsule (its centre 0.8 above its wheels) over the obstacle's middle
+            var collider = deadly[i].GetComponent<Collider>()!;
+            bot.Body.Position = collider.Transform.TransformPoint(collider.Center) - new Vector3(0f, 0.8f, 0f);
+            bot.Body.Velocity = Vector3.Zero;
+            race.Harness.Steps(3);
+            Assert.True(race.Deaths == i + 1, $"{deadly[i].Name} {i} of {MapTemplates.Title(index)}: {race.Deaths} deaths");
+        }
     }
 
     [Theory]

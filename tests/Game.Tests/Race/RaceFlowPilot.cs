@@ -1,102 +1,20 @@
-using System.Numerics;
 using PedalRush.Engine;
 using PedalRush.Engine.Input;
-using Gameplay.Character;
-using Vrn;
 
 namespace PedalRush.Game.Tests.Race;
 
-/// <summary>
-/// Rides the player by the course's waypoints with the movement keys, as a person at the keyboard would: W held,
-/// A or D while the next waypoint lies more than a few degrees off the camera's heading. It follows the chain of
-/// next waypoints from the one after the nearest, starts again from there whenever the player jumps to another
-/// place (a respawn), and lets go of every key once the player has no more to ride to.
-/// </summary>
+/// <summary>Rides the player by the course's waypoints each frame (<see cref="RaceFlowSteering"/>).</summary>
 public sealed class RaceFlowPilot : Behaviour
 {
-    private const float AimDegrees = 6f;
-    private const float ReachedDistance = 2.5f;
-    private const float JumpDistance = 4f;
+    private readonly RaceFlowSteering steering = new();
 
-    private Waypoint? target;
-    private Vector3 lastPosition;
-
-    public ScriptedInput? Keys { get; set; }
-
-    protected override void Update()
+    public ScriptedInput? Keys
     {
-        var keys = Keys;
-        var player = FindObjectOfType<PlayerMovement>();
-        if (keys is null || player is null || player.mainCamera is null)
-        {
-            Release(keys);
-            return;
-        }
-
-        var position = player.Transform.Position;
-        if (Vector3.Distance(position, lastPosition) > JumpDistance)
-        {
-            target = null;
-        }
-
-        lastPosition = position;
-        target ??= Nearest(position)?.nextWaypoint;
-        while (target is not null && Flat(target.Transform.Position - position).Length() < ReachedDistance)
-        {
-            target = target.nextWaypoint;
-        }
-
-        if (target is null)
-        {
-            Release(keys);
-            return;
-        }
-
-        var wanted = Flat(target.Transform.Position - position);
-        var forward = Flat(player.mainCamera.Forward);
-        float angle = MathF.Atan2(Cross(forward, wanted), Vector2.Dot(forward, wanted)) * 180f / MathF.PI;
-        keys.KeyDown(Key.W);
-        Hold(keys, Key.D, angle > AimDegrees);
-        Hold(keys, Key.A, angle < -AimDegrees);
+        get => steering.Keys;
+        set => steering.Keys = value;
     }
 
-    protected override void OnDisable() => Release(Keys);
+    protected override void Update() => steering.Steer(Engine.Scenes);
 
-    private Waypoint? Nearest(Vector3 position)
-    {
-        Waypoint? best = null;
-        foreach (var waypoint in FindObjectsOfType<Waypoint>())
-        {
-            if (best is null || Vector3.DistanceSquared(waypoint.Transform.Position, position) < Vector3.DistanceSquared(best.Transform.Position, position))
-            {
-                best = waypoint;
-            }
-        }
-
-        return best;
-    }
-
-    private static void Hold(ScriptedInput keys, Key key, bool down)
-    {
-        if (down)
-        {
-            keys.KeyDown(key);
-        }
-        else
-        {
-            keys.KeyUp(key);
-        }
-    }
-
-    private static void Release(ScriptedInput? keys)
-    {
-        keys?.KeyUp(Key.W);
-        keys?.KeyUp(Key.A);
-        keys?.KeyUp(Key.D);
-    }
-
-    // the ground plane as x (right) and y (forward); positive cross turns right
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static float Cross(Vector2 a, Vector2 b) => (a.Y * b.X) - (a.X * b.Y);
+    protected override void OnDisable() => steering.Release();
 }

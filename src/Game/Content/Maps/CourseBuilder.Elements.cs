@@ -49,19 +49,33 @@ public sealed partial class CourseBuilder
 
     /// <summary>
     /// A straight under a row of gantries, each swinging a ball across the road (<see cref="Penduling"/>). A ball
-    /// knocks riders aside; a <paramref name="deadly"/> one kills them. Pendulums swing across +Z, so they hang only
-    /// over a road that runs along +Z.
+    /// knocks riders aside. A <paramref name="deadly"/> row kills instead: its balls hang from one edge of the road
+    /// (the other edge from one deadly row to the next) and swing in over that half, nearly to the centre line,
+    /// however wide <paramref name="swing"/> asks; after a run-in the bots' line keeps to the other half. Pendulums
+    /// swing across +Z, so they hang only over a road that runs along +Z.
     /// </summary>
     public CourseBuilder Pendulums(float length, int count, float speed = 2f, float swing = 0.5f, bool deadly = false)
     {
         RequireAlongZ("a pendulum");
         const float height = 3.8f;
+        const float ballRadius = 0.45f;
+        const float arm = height - 0.8f;
+        float side = deadly ? NextDeadlySide() : 0f;
+        float runIn = deadly ? DeadlyRunIn : 0f;
+        if (deadly)
+        {
+            // the ball's inner edge stops short of the centre line; the quaternion's z swing is tan of half the angle
+            float reach = (RoadWidth / 2f) - ballRadius - DeadlyClearance;
+            swing = MathF.Tan(MathF.Asin(Math.Clamp(reach / arm, 0f, 1f)) / 2f);
+        }
+
         for (int i = 0; i < count; i++)
         {
-            var at = cursor + (Forward * (length * (i + 0.5f) / count));
+            var at = cursor + (Forward * (runIn + ((length - runIn) * (i + 0.5f) / count)));
             Gantry(at, RoadWidth + 0.4f, checkered: false);
+            var hang = at + (Right * (side * RoadWidth / 2f));
             var pivot = new GameObject("Pendulum", shared.Elements);
-            pivot.Transform.Position = at + new Vector3(0f, height, 0f);
+            pivot.Transform.Position = hang + new Vector3(0f, height, 0f);
             pivot.Layer = ObstacleLayer;
             var body = pivot.AddComponent<Rigidbody>();
             body.IsKinematic = true;
@@ -69,10 +83,10 @@ public sealed partial class CourseBuilder
             swinging.speed = speed * (1f + (0.13f * i));
             swinging.delta = swing;
             swinging.direction = i % 2 == 0 ? 1f : -1f;
-            Visual("Arm", pivot.Transform, pivot.Transform.Position - new Vector3(0f, (height - 0.8f) / 2f, 0f), Quaternion.Identity, new Vector3(0.12f, (height - 0.8f) / 2f, 0.12f), Theme.Rail, PrimitiveMesh.Cylinder);
-            var ball = Visual("Ball", pivot.Transform, at + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, new Vector3(0.9f), Theme.Hazard, PrimitiveMesh.Sphere);
+            Visual("Arm", pivot.Transform, pivot.Transform.Position - new Vector3(0f, arm / 2f, 0f), Quaternion.Identity, new Vector3(0.12f, arm / 2f, 0.12f), Theme.Rail, PrimitiveMesh.Cylinder);
+            var ball = Visual("Ball", pivot.Transform, hang + new Vector3(0f, 0.8f, 0f), Quaternion.Identity, new Vector3(ballRadius * 2f), Theme.Hazard, PrimitiveMesh.Sphere);
             ball.Layer = ObstacleLayer;
-            ball.AddComponent<SphereCollider>().Radius = 0.45f;
+            ball.AddComponent<SphereCollider>().Radius = ballRadius;
             ball.AddComponent<ImpactTrigger>();
             if (deadly)
             {
@@ -80,7 +94,7 @@ public sealed partial class CourseBuilder
             }
         }
 
-        return Straight(length, rails: true);
+        return deadly ? LaneStraight(length, -side * RoadWidth / 4f, rails: true) : Straight(length, rails: true);
     }
 
     /// <summary>A straight with bars turning low over the road about its centre (<see cref="ElementRotate"/>), pushing riders along.</summary>
@@ -131,19 +145,15 @@ public sealed partial class CourseBuilder
 
         // the blocks are the road here; the rails run beside them
         AddRailsOnly(length);
-        int n = Math.Max(1, (int)MathF.Ceiling(length / WaypointSpacing));
-        for (int k = 1; k <= n; k++)
-        {
-            AddWaypoint(cursor + (Forward * (length * k / n)));
-        }
-
+        LayWaypoints(cursor, length, 0f);
         cursor += Forward * length;
         return this;
     }
 
     /// <summary>
     /// A straight with a trap: whoever enters the zone at its start raises a barrier across one half of the road
-    /// a little further on (<see cref="Trap"/> plays its clip), which sinks again after a moment.
+    /// a little further on (<see cref="Trap"/> plays its clip), which sinks again after a moment. A
+    /// <paramref name="deadly"/> barrier kills; the bots' line then keeps to the other half.
     /// </summary>
     public CourseBuilder TrapBarrier(float length, bool rightSide, bool deadly = false)
     {
@@ -167,7 +177,7 @@ public sealed partial class CourseBuilder
         player.AddClip(clip);
         player.DefaultClip = clip;
         trap.anim = player;
-        return Straight(length);
+        return deadly ? LaneStraight(length, (rightSide ? -1f : 1f) * RoadWidth / 4f) : Straight(length);
     }
 
     /// <summary>
@@ -201,13 +211,18 @@ public sealed partial class CourseBuilder
         return this;
     }
 
-    /// <summary>A straight with posts standing on it to weave round (solid, on the obstacle layer); <paramref name="deadly"/> posts kill.</summary>
+    /// <summary>
+    /// A straight with posts standing on it to weave round (solid, on the obstacle layer), in three lanes. A
+    /// <paramref name="deadly"/> row kills: after a run-in its posts stand to either side in turn and leave a narrow
+    /// lane down the middle, where the bots' line keeps.
+    /// </summary>
     public CourseBuilder Posts(float length, int count, bool deadly = false)
     {
+        float runIn = deadly ? DeadlyRunIn : 0f;
         for (int i = 0; i < count; i++)
         {
-            float lane = (i % 3) - 1;
-            var at = cursor + (Forward * (length * (i + 0.5f) / count)) + (Right * (lane * RoadWidth * 0.3f));
+            float across = deadly ? (i % 2 == 0 ? -0.35f : 0.35f) : ((i % 3) - 1) * 0.3f;
+            var at = cursor + (Forward * (runIn + ((length - runIn) * (i + 0.5f) / count))) + (Right * (across * RoadWidth));
             var post = Visual("Post", shared.Elements, at + new Vector3(0f, 0.6f, 0f), Yaw, new Vector3(0.45f, 0.6f, 0.45f), Theme.Hazard, PrimitiveMesh.Cylinder);
             post.Layer = ObstacleLayer;
             var collider = post.AddComponent<CapsuleCollider>();
@@ -220,7 +235,7 @@ public sealed partial class CourseBuilder
             }
         }
 
-        return Straight(length);
+        return deadly ? LaneStraight(length, 0f) : Straight(length);
     }
 
     /// <summary>A slowly turning decoration beside the road (a windmill of the theme's colours), drawn only.</summary>
@@ -242,13 +257,22 @@ public sealed partial class CourseBuilder
         return this;
     }
 
+    /// <summary>Makes an obstacle deadly (<see cref="KillPlayer"/>): a bot that touches it dies, the player unless shielded.</summary>
+    private static void Deadly(GameObject obstacle)
+    {
+        obstacle.Name += " (deadly)";
+        obstacle.AddComponent<KillPlayer>();
+    }
+
+    /// <summary>The side of the road (1 right, −1 left) that the next deadly row takes: the right first, then in turn.</summary>
+    private float NextDeadlySide() => shared.DeadlyRows++ % 2 == 0 ? 1f : -1f;
+
     /// <summary>
-    /// Makes an obstacle deadly. The deadly-obstacle component of the racer work (<c>KillPlayer</c>) is not in the
-    /// game yet: until it is, the obstacle is only marked by name, and the content is ready for it here.
+    /// A straight whose waypoints keep to a lane <paramref name="offset"/> across from the centre (positive to the
+    /// right), their gates a quarter of the road wide: bots don't dodge, so a deadly row leaves them a line of their own.
     /// </summary>
-    // bots do not steer around hazards yet: a deadly obstacle on their line kills them again at every pass,
-    // so the courses only mark these for now and the deadly component goes on once bots can avoid them
-    private static void Deadly(GameObject obstacle) => obstacle.Name += " (deadly)";
+    private CourseBuilder LaneStraight(float length, float offset, bool? rails = null) =>
+        Straight(length, rails ?? Rails, offset, RoadWidth / 4f);
 
     private void RequireAlongZ(string what)
     {

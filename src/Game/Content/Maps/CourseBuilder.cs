@@ -27,6 +27,12 @@ public sealed partial class CourseBuilder
     /// <summary>Straights lay a waypoint at least this often.</summary>
     public const float WaypointSpacing = 6f;
 
+    /// <summary>How far a deadly row starts into its straight: room for the bots to move onto their lane first.</summary>
+    public const float DeadlyRunIn = 3f;
+
+    /// <summary>The room a deadly obstacle leaves beside the bots' lane.</summary>
+    public const float DeadlyClearance = 0.15f;
+
     public const int FloorLayer = 0;
     public const int ObstacleLayer = 6;
     public const int MoverLayer = 11;
@@ -104,32 +110,14 @@ public sealed partial class CourseBuilder
     private Quaternion Yaw => Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rad(heading));
 
     /// <summary>A straight of the given length; waypoints at least every <see cref="WaypointSpacing"/> units.</summary>
-    public CourseBuilder Straight(float length, bool? rails = null)
-    {
-        var start = cursor;
-        Floor("Straight", start, length, 0f, RoadWidth, rails ?? Rails);
-        int n = Math.Max(1, (int)MathF.Ceiling(length / WaypointSpacing));
-        for (int k = 1; k <= n; k++)
-        {
-            AddWaypoint(start + (Forward * (length * k / n)));
-        }
-
-        cursor = start + (Forward * length);
-        return this;
-    }
+    public CourseBuilder Straight(float length, bool? rails = null) => Straight(length, rails ?? Rails, 0f, 0f);
 
     /// <summary>A ramp that climbs (or, with a negative rise, falls) by <paramref name="rise"/> over <paramref name="run"/>.</summary>
     public CourseBuilder Slope(float run, float rise, bool? rails = null)
     {
         var start = cursor;
         Floor(rise >= 0f ? "Ramp Up" : "Ramp Down", start, run, rise, RoadWidth, rails ?? Rails);
-        int n = Math.Max(1, (int)MathF.Ceiling(run / WaypointSpacing));
-        for (int k = 1; k <= n; k++)
-        {
-            float f = (float)k / n;
-            AddWaypoint(start + (Forward * (run * f)) + new Vector3(0f, rise * f, 0f));
-        }
-
+        LayWaypoints(start, run, rise);
         cursor = start + (Forward * run) + new Vector3(0f, rise, 0f);
         return this;
     }
@@ -253,14 +241,39 @@ public sealed partial class CourseBuilder
         return points;
     }
 
-    /// <summary>A waypoint on the road's centre at a point, facing the road's way, its gate half the road wide.</summary>
-    private Waypoint AddWaypoint(Vector3 at)
+    /// <summary>A straight whose waypoints lie <paramref name="offset"/> across from the centre with gates of the given width (0: the usual).</summary>
+    private CourseBuilder Straight(float length, bool rails, float offset, float gate)
+    {
+        var start = cursor;
+        Floor("Straight", start, length, 0f, RoadWidth, rails);
+        LayWaypoints(start, length, 0f, offset, gate);
+        cursor = start + (Forward * length);
+        return this;
+    }
+
+    /// <summary>
+    /// Waypoints along a piece of road from <paramref name="start"/> over <paramref name="run"/> and
+    /// <paramref name="rise"/>, at least every <see cref="WaypointSpacing"/>, <paramref name="offset"/> across from
+    /// the centre, with gates of the given width (0: the usual half of the road).
+    /// </summary>
+    private void LayWaypoints(Vector3 start, float run, float rise, float offset = 0f, float gate = 0f)
+    {
+        int n = Math.Max(1, (int)MathF.Ceiling(run / WaypointSpacing));
+        for (int k = 1; k <= n; k++)
+        {
+            float f = (float)k / n;
+            AddWaypoint(start + (Forward * (run * f)) + (Right * offset) + new Vector3(0f, rise * f, 0f), gate);
+        }
+    }
+
+    /// <summary>A waypoint at a point, facing the road's way, its gate the given width (0: half the road wide).</summary>
+    private Waypoint AddWaypoint(Vector3 at, float gate = 0f)
     {
         var go = new GameObject(WaypointNavigation.WaypointChildPrefix + shared.AllWaypoints.Count, shared.Waypoints);
         go.Transform.Position = at;
         go.Transform.Rotation = Yaw;
         var waypoint = go.AddComponent<Waypoint>();
-        waypoint.width = MathF.Max(0.5f, RoadWidth * 0.5f);
+        waypoint.width = gate > 0f ? gate : MathF.Max(0.5f, RoadWidth * 0.5f);
         if (LastWaypoint is not null)
         {
             LastWaypoint.nextWaypoint = waypoint;
@@ -427,6 +440,8 @@ public sealed partial class CourseBuilder
         public List<CheckPoint> AllCheckpoints { get; } = new();
 
         public int PieceCount { get; set; }
+
+        public int DeadlyRows { get; set; }
 
         private Transform Child(string name) => new GameObject(name, Root.Transform).Transform;
     }

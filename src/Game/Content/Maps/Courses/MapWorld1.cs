@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 1, Rolling Hills: up and down over grassy hills, a first dip to hop, boost pads before the climbs, and a
-/// fork between a high lane over a hill and a low lane through a dip.
+/// fork between a high lane over a hill and a low lane through a dip past deadly posts.
 /// </summary>
 public static class MapWorld1
 {
@@ -31,7 +31,7 @@ public static class MapWorld1
             .Split(
                 7f,
                 high => high.Slope(6, 1.5f).Straight(4).Slope(6, -1.5f),
-                low => low.Pit(2f, 0.8f).Straight(6),
+                low => low.Pit(2f, 0.8f).Posts(6, 2, deadly: true),
                 branchRatio: 50)
             .Slope(8, -1.2f)
             .Checkpoint()

@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 10, Serpent: a long, narrow road winding left and right, without rails in its middle bends; a stretch of
-/// tight bends that bots sometimes skip by teleport.
+/// tight bends that bots sometimes skip by teleport, and deadly posts on the last straight without rails.
 /// </summary>
 public static class MapWorld10
 {
@@ -30,7 +30,7 @@ public static class MapWorld10
             .Checkpoint()
             .Shortcut(bends => bends.Turn(50, 8).Turn(-100, 8).Turn(50, 8))
             .Checkpoint()
-            .WithRails(false).Straight(8).WithRails(true)
+            .WithRails(false).Posts(8, 3, deadly: true).WithRails(true)
             .Turn(40, 8).Turn(-40, 8)
             .Finish();
 }

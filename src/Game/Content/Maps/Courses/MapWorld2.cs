@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 2, Windmill Valley: windmills turn beside the road and sweeper bars turn low across it, slowly at first;
-/// a first small gap to jump, and a fork whose right lane is a row of faster sweepers.
+/// a first small gap to jump, deadly posts, and a fork whose right lane is a row of faster sweepers.
 /// </summary>
 public static class MapWorld2
 {
@@ -27,7 +27,7 @@ public static class MapWorld2
             .Turn(40, 12).Turn(-40, 12)
             .Gap(0.7f)
             .Checkpoint()
-            .Straight(6)
+            .Posts(6, 2, deadly: true)
             .Windmill(side: -1f, along: -3f)
             .Sweepers(12, 3, 60f)
             .Checkpoint()

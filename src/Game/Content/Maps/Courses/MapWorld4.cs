@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 4, Pendulum Pass: balls swing across the road from gantries; a fork where a fly box lifts some bots onto a
-/// boost lane while the others pass more pendulums; a gap at the end.
+/// boost lane while the others pass more pendulums; deadly pendulums, and a gap at the end.
 /// </summary>
 public static class MapWorld4
 {
@@ -33,7 +33,7 @@ public static class MapWorld4
                 branchRatio: 70,
                 flyRight: true)
             .Checkpoint()
-            .Pendulums(12, 3, speed: 2f, swing: 0.5f)
+            .Pendulums(12, 3, speed: 2f, swing: 0.5f, deadly: true)
             .Checkpoint()
             .Gap(0.7f)
             .Turn(-30, 10).Turn(30, 10)

@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 5, Gap Canyon: a run of holes and dips to jump, a canyon of three holes that bots sometimes skip by
-/// teleport, and a long stretch without rails.
+/// teleport, and a long stretch without rails between deadly posts.
 /// </summary>
 public static class MapWorld5
 {
@@ -29,7 +29,7 @@ public static class MapWorld5
             .Checkpoint()
             .Shortcut(canyon => canyon.Gap(0.8f).Straight(3).Gap(0.8f).Straight(3).Gap(0.8f))
             .Checkpoint()
-            .WithRails(false).Straight(10).WithRails(true)
+            .WithRails(false).Posts(10, 3, deadly: true).WithRails(true)
             .Pit(3f, 1.5f)
             .Finish();
 }

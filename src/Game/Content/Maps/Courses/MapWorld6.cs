@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 6, Sky Bridges: a climb high over the void, where the road stops at holes spanned by bridges sliding from
-/// side to side; a high bend, then the long way down.
+/// side to side and a deadly barrier between them; a high bend, then the long way down.
 /// </summary>
 public static class MapWorld6
 {
@@ -26,7 +26,7 @@ public static class MapWorld6
             .Slope(12, 2.5f)
             .Checkpoint()
             .ShuttleBridge(3f, travel: 1f, speed: 1.2f, bridgeWidth: 5f)
-            .Straight(4)
+            .TrapBarrier(6, rightSide: true, deadly: true)
             .Slope(10, 2f)
             .Checkpoint()
             .ShuttleBridge(3.5f, travel: 1.4f, speed: 1.5f, bridgeWidth: 5f)

@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 8, Twin Peaks: two forks, each a choice of character: over a peak or across two holes; through pistons or
-/// along a boost into a dip. Pendulums swing between them.
+/// along a boost into a dip. Deadly pendulums swing between them.
 /// </summary>
 public static class MapWorld8
 {
@@ -31,7 +31,7 @@ public static class MapWorld8
                 holes => holes.Gap(0.7f).Straight(4).Gap(0.7f),
                 branchRatio: 50)
             .Checkpoint()
-            .Pendulums(12, 3, speed: 1.9f, swing: 0.45f)
+            .Pendulums(12, 3, speed: 1.9f, swing: 0.45f, deadly: true)
             .Slope(10, -2f)
             .Checkpoint()
             .Split(

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+
+namespace PedalRush.Bench;
+
+/// <summary>
+/// Whole races of the real game, headless (<see cref="WholeRace"/>): the race from the course's load to every
+/// racer's finish, and a stretch of mid-race frames, for their time and the bytes they allocate (the bar: none once
+/// warm, and the whole race at least 150 times faster than real time on one core).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+public class RaceBenchmarks
+{
+    /// <summary>Frames of one mid-race measurement: ten seconds of riding.</summary>
+    public const int MidRaceFrames = 600;
+
+    /// <summary>Where the mid-race stretch begins: seconds after the start, when every racer is under way.</summary>
+    public const double MidRaceFrom = 10;
+
+    /// <summary>
+    /// The courses raced: the first, the trap course with its deadly obstacles and the long winding one. The scripted
+    /// rider does not jump, so courses with holes on the main line would keep it falling.
+    /// </summary>
+    public static int[] Courses { get; } = { 0, 7, 10 };
+
+    private WholeRace race = null!;
+
+    [ParamsSource(nameof(Courses))]
+    public int Map { get; set; }
+
+    [IterationSetup(Target = nameof(WholeRace))]
+    public void BootForWholeRace() => race = Bench.WholeRace.Boot(Map);
+
+    [IterationSetup(Target = nameof(MidRaceFrame))]
+    public void OpenToMidRace()
+    {
+        race = Bench.WholeRace.Boot(Map);
+        race.Open();
+        race.RunToRaceTime(MidRaceFrom);
+    }
+
+    [IterationCleanup]
+    public void Cleanup() => race.Dispose();
+
+    /// <summary>The race scene's load, the countdown and the race to the last racer's finish.</summary>
+    [Benchmark]
+    public void WholeRace()
+    {
+        race.Open();
+        race.RunToTheEnd();
+    }
+
+    [Benchmark(OperationsPerInvoke = MidRaceFrames)]
+    public void MidRaceFrame() => race.Host.RunFrames(MidRaceFrames);
+
+    /// <summary>
+    /// The figures without the benchmark runner: per course, after one race to warm up, the median of
+    /// <paramref name="runs"/> races of race seconds simulated per wall second (from the scene load to the last
+    /// finish, and for the riding alone, from the start signal) and the bytes allocated over the mid-race stretch.
+    /// </summary>
+    public static void Report(IReadOnlyList<int> maps, int runs = 3)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(invariant, $"{Environment.ProcessorCount} cores, {Environment.OSVersion}, .NET {Environment.Version}"));
+        foreach (int map in maps)
+        {
+            using (var warm = Bench.WholeRace.Boot(map))
+            {
+                warm.Open();
+                warm.RunToTheEnd();
+            }
+
+            var whole = new List<double>();
+            var riding = new List<double>();
+            long allocated = 0, largest = 0;
+            int allocatingFrames = 0;
+            double raceSeconds = 0;
+            for (int run = 0; run < runs; run++)
+            {
+                using var race = Bench.WholeRace.Boot(map);
+                double loadedAt = race.Host.Now;
+                var clock = Stopwatch.StartNew();
+                race.Open();
+                var started = clock.Elapsed;
+                race.RunToRaceTime(MidRaceFrom);
+                (allocated, allocatingFrames, largest) = MidRaceAllocations(race);
+                race.RunToTheEnd();
+                clock.Stop();
+                raceSeconds = race.RaceSeconds;
+                whole.Add((race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds);
+                riding.Add(race.RaceSeconds / (clock.Elapsed - started).TotalSeconds);
+            }
+
+            Console.WriteLine(string.Create(invariant,
+                $"map {map}: race {raceSeconds:F1} s; {Median(whole):F0}x real time from the load, {Median(riding):F0}x for the riding; " +
+                $"{allocated} bytes over {MidRaceFrames} mid-race frames ({(double)allocated / MidRaceFrames:F1} per frame), " +
+                $"allocated in {allocatingFrames} of them, {largest} at most"));
+        }
+    }
+
+    /// <summary>The bytes allocated over the mid-race stretch, in how many of its frames, and the most in one frame.</summary>
+    private static (long Total, int Frames, long Largest) MidRaceAllocations(Bench.WholeRace race)
+    {
+        long total = 0, largest = 0;
+        int frames = 0;
+        for (int f = 0; f < MidRaceFrames; f++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            race.Host.RunFrame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            total += bytes;
+            largest = Math.Max(largest, bytes);
+            frames += bytes > 0 ? 1 : 0;
+        }
+
+        return (total, frames, largest);
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+}

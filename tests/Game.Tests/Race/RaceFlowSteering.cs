@@ -1,0 +1,120 @@
+using System.Numerics;
+using PedalRush.Engine;
+using PedalRush.Engine.Input;
+using Gameplay.Character;
+using Vrn;
+
+namespace PedalRush.Game.Tests.Race;
+
+/// <summary>
+/// Steers the player by the course's waypoints with the movement keys, as a person at the keyboard would: W held,
+/// A or D while the next waypoint lies more than a few degrees off the camera's heading. It follows the chain of
+/// next waypoints from the one after the nearest, starts again from there whenever the player jumps to another
+/// place (a respawn), and lets go of every key once the player has no more to ride to. The scene is searched only
+/// for a new rider or a new course, so a steered frame allocates nothing.
+/// </summary>
+public sealed class RaceFlowSteering
+{
+    private const float AimDegrees = 6f;
+    private const float ReachedDistance = 2.5f;
+    private const float JumpDistance = 4f;
+
+    private PlayerMovement? player;
+    private List<Waypoint> waypoints = new();
+    private Waypoint? target;
+    private Vector3 lastPosition;
+
+    public ScriptedInput? Keys { get; set; }
+
+    /// <summary>Sets the keys for the next frame from where the player is now.</summary>
+    public void Steer(SceneManager scenes)
+    {
+        var keys = Keys;
+        if (player is not { IsAlive: true })
+        {
+            player = scenes.FindObjectOfType<PlayerMovement>();
+            target = null;
+        }
+
+        if (keys is null || player is null || !player.GameObject.ActiveInHierarchy || player.mainCamera is null)
+        {
+            Release();
+            return;
+        }
+
+        var position = player.Transform.Position;
+        if (Vector3.Distance(position, lastPosition) > JumpDistance)
+        {
+            target = null;
+        }
+
+        lastPosition = position;
+        if (target is not { IsAlive: true })
+        {
+            target = Nearest(scenes, position)?.nextWaypoint;
+        }
+
+        while (target is not null && Flat(target.Transform.Position - position).Length() < ReachedDistance)
+        {
+            target = target.nextWaypoint;
+        }
+
+        if (target is null)
+        {
+            Release();
+            return;
+        }
+
+        var wanted = Flat(target.Transform.Position - position);
+        var forward = Flat(player.mainCamera.Forward);
+        float angle = MathF.Atan2(Cross(forward, wanted), Vector2.Dot(forward, wanted)) * 180f / MathF.PI;
+        keys.KeyDown(Key.W);
+        Hold(keys, Key.D, angle > AimDegrees);
+        Hold(keys, Key.A, angle < -AimDegrees);
+    }
+
+    /// <summary>Lets go of every key.</summary>
+    public void Release()
+    {
+        Keys?.KeyUp(Key.W);
+        Keys?.KeyUp(Key.A);
+        Keys?.KeyUp(Key.D);
+    }
+
+    private Waypoint? Nearest(SceneManager scenes, Vector3 position)
+    {
+        // the course's waypoints are looked up once per course
+        if (waypoints.Count == 0 || !waypoints[0].IsAlive)
+        {
+            waypoints = scenes.FindObjectsOfType<Waypoint>();
+        }
+
+        Waypoint? best = null;
+        foreach (var waypoint in waypoints)
+        {
+            if (best is null || Vector3.DistanceSquared(waypoint.Transform.Position, position) < Vector3.DistanceSquared(best.Transform.Position, position))
+            {
+                best = waypoint;
+            }
+        }
+
+        return best;
+    }
+
+    private static void Hold(ScriptedInput keys, Key key, bool down)
+    {
+        if (down)
+        {
+            keys.KeyDown(key);
+        }
+        else
+        {
+            keys.KeyUp(key);
+        }
+    }
+
+    // the ground plane as x (right) and y (forward); positive cross turns right
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static float Cross(Vector2 a, Vector2 b) => (a.Y * b.X) - (a.X * b.Y);
+}
