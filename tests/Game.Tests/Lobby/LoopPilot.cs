@@ -2,6 +2,7 @@ using System.Numerics;
 using Gameplay.Character;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Testing;
+using PedalRush.Game.Tests.Race;
 
 namespace PedalRush.Game.Tests.Lobby;
 
@@ -20,43 +21,41 @@ internal static class LoopPilot
             var from = rider.Transform.Position;
             try
             {
-            host.RunUntil(
-                () =>
-                {
-                    if (!rider.IsAlive)
-                    {
-                        // a gate has taken the rider to the race
-                        return true;
-                    }
-
-                    var position = rider.Transform.Position;
-                    var wanted = Flat(point - position);
-                    if (wanted.Length() < reached)
-                    {
-                        return true;
-                    }
-
-                    var forward = Flat(rider.mainCamera!.Forward);
-                    float angle = MathF.Atan2(Cross(forward, wanted), Vector2.Dot(forward, wanted)) * 180f / MathF.PI;
-                    // the nearest of the eight key directions to the one wanted
-                    int octant = (int)MathF.Round(angle / 45f);
-                    Hold(keys, Key.W, Math.Abs(octant) <= 1);
-                    Hold(keys, Key.S, Math.Abs(octant) >= 3);
-                    Hold(keys, Key.D, octant is >= 1 and <= 3);
-                    Hold(keys, Key.A, octant is <= -1 and >= -3);
-                    return false;
-                },
-                40,
-                "the rider at " + point);
+                host.RunUntil(() => SteerToward(keys, rider, point, reached), 40, "the rider at " + point);
             }
             catch (TimeoutException e)
             {
-                throw new TimeoutException(e.Message + " from " + from + " now at " + rider.Transform.Position + " canMove " + rider.CanMove + " v " + rider.playerRigidbody!.Velocity, e);
+                // where it got stuck says more than the timeout
+                throw new TimeoutException(e.Message + " (from " + from + ", stuck at " + rider.Transform.Position + ")", e);
             }
         }
 
         Release(keys);
-        host.RunUntil(() => !rider.IsAlive || Flat(rider.playerRigidbody!.Velocity).Length() < 0.05f, 10, "the rider stopped");
+        host.RunUntil(() => !rider.IsAlive || RaceFlowSteering.GroundDistance(rider.playerRigidbody!.Velocity, Vector3.Zero) < 0.05f, 10, "the rider stopped");
+    }
+
+    /// <summary>Sets the keys toward <paramref name="point"/>; true once the rider is there or a gate has taken it to the race.</summary>
+    private static bool SteerToward(ScriptedInput keys, PlayerMovement rider, Vector3 point, float reached)
+    {
+        if (!rider.IsAlive)
+        {
+            return true;
+        }
+
+        var position = rider.Transform.Position;
+        if (RaceFlowSteering.GroundDistance(point, position) < reached)
+        {
+            return true;
+        }
+
+        // the nearest of the eight key directions to the one wanted
+        float angle = RaceFlowSteering.AngleOffHeading(rider.mainCamera!.Forward, point - position);
+        int octant = (int)MathF.Round(angle / 45f);
+        RaceFlowSteering.Hold(keys, Key.W, Math.Abs(octant) <= 1);
+        RaceFlowSteering.Hold(keys, Key.S, Math.Abs(octant) >= 3);
+        RaceFlowSteering.Hold(keys, Key.D, octant is >= 1 and <= 3);
+        RaceFlowSteering.Hold(keys, Key.A, octant is <= -1 and >= -3);
+        return false;
     }
 
     public static void Release(ScriptedInput keys)
@@ -66,21 +65,4 @@ internal static class LoopPilot
         keys.KeyUp(Key.S);
         keys.KeyUp(Key.D);
     }
-
-    private static void Hold(ScriptedInput keys, Key key, bool down)
-    {
-        if (down)
-        {
-            keys.KeyDown(key);
-        }
-        else
-        {
-            keys.KeyUp(key);
-        }
-    }
-
-    // the ground plane as x (right) and y (forward); positive cross turns right
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static float Cross(Vector2 a, Vector2 b) => (a.Y * b.X) - (a.X * b.Y);
 }

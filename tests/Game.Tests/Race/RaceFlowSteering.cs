@@ -65,9 +65,7 @@ public sealed class RaceFlowSteering
             return;
         }
 
-        var wanted = Flat(target.Transform.Position - position);
-        var forward = Flat(player.mainCamera.Forward);
-        float angle = MathF.Atan2(Cross(forward, wanted), Vector2.Dot(forward, wanted)) * 180f / MathF.PI;
+        float angle = AngleOffHeading(player.mainCamera.Forward, target.Transform.Position - position);
         keys.KeyDown(Key.W);
         Hold(keys, Key.D, angle > AimDegrees);
         Hold(keys, Key.A, angle < -AimDegrees);
@@ -101,7 +99,18 @@ public sealed class RaceFlowSteering
         return best;
     }
 
-    private static void Hold(ScriptedInput keys, Key key, bool down)
+    /// <summary>How far <paramref name="toTarget"/> lies off the camera's heading on the ground, in degrees; positive to the right.</summary>
+    public static float AngleOffHeading(Vector3 cameraForward, Vector3 toTarget)
+    {
+        var forward = Flat(cameraForward);
+        var wanted = Flat(toTarget);
+        return MathF.Atan2(Cross(forward, wanted), Vector2.Dot(forward, wanted)) * 180f / MathF.PI;
+    }
+
+    /// <summary>Distance on the ground plane, heights left out.</summary>
+    public static float GroundDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
+
+    public static void Hold(ScriptedInput keys, Key key, bool down)
     {
         if (down)
         {
