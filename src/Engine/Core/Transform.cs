@@ -13,6 +13,30 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // World values are read far more often than they change (rider poses, limb constraints and cameras read them
+    // many times a frame), so each is kept until a local value or the parent changes here or above.
+    private Stale stale = Stale.All;
+    private bool orphaned;
+    private Matrix4x4 localMatrix;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+
+    [Flags]
+    private enum Stale : byte
+    {
+        LocalMatrix = 1,
+        WorldMatrix = 2,
+        InverseMatrix = 4,
+        Position = 8,
+        Rotation = 16,
+        Scale = 32,
+        World = WorldMatrix | InverseMatrix | Position | Rotation | Scale,
+        All = LocalMatrix | World,
+    }
+
     public Transform? Parent { get; private set; }
 
     public IReadOnlyList<Transform> Children => children;
@@ -38,50 +62,59 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set => SetLocalPosition(value);
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set => SetLocalScale(value);
     }
 
     public Vector3 LocalEulerAngles
     {
         get => EulerMath.ToEuler(localRotation);
-        set => localRotation = EulerMath.FromEuler(value);
+        set => SetLocalRotation(EulerMath.FromEuler(value));
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorldMatrix);
-        set
+        get
         {
-            if (Parent is null)
+            if ((stale & Stale.Position) != 0)
             {
-                localPosition = value;
+                worldPosition = Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorldMatrix);
+                Fresh(Stale.Position);
             }
-            else
-            {
-                Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inverse);
-                localPosition = Vector3.Transform(value, inverse);
-            }
+
+            return worldPosition;
         }
+
+        set => SetLocalPosition(Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix));
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-        set => localRotation = Parent is null
+        get
+        {
+            if ((stale & Stale.Rotation) != 0)
+            {
+                worldRotation = Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+                Fresh(Stale.Rotation);
+            }
+
+            return worldRotation;
+        }
+
+        set => SetLocalRotation(Parent is null
             ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value));
     }
 
     public Vector3 EulerAngles
@@ -91,7 +124,19 @@ public sealed class Transform : Component
     }
 
     /// <summary>Scale in world space, ignoring rotation skew.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if ((stale & Stale.Scale) != 0)
+            {
+                lossyScale = Parent is null ? localScale : Parent.LossyScale * localScale;
+                Fresh(Stale.Scale);
+            }
+
+            return lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -103,19 +148,39 @@ public sealed class Transform : Component
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if ((stale & Stale.LocalMatrix) != 0)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
+                    * Matrix4x4.CreateTranslation(localPosition);
+                stale &= ~Stale.LocalMatrix;
+            }
+
+            return localMatrix;
+        }
+    }
 
     /// <summary>Row-vector matrix from this object's space to the world.</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if ((stale & Stale.WorldMatrix) != 0)
+            {
+                localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+                Fresh(Stale.WorldMatrix);
+            }
+
+            return localToWorld;
+        }
+    }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 point)
-    {
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
-        return Vector3.Transform(point, inverse);
-    }
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocalMatrix);
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
@@ -134,7 +199,7 @@ public sealed class Transform : Component
         Rotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f) * Rotation;
 
     /// <summary>Turns by Euler degrees in local space (Z, X, Y).</summary>
-    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(localRotation * EulerMath.FromEuler(eulerDegrees));
+    public void Rotate(Vector3 eulerDegrees) => SetLocalRotation(Quaternion.Normalize(localRotation * EulerMath.FromEuler(eulerDegrees)));
 
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
 
@@ -226,6 +291,8 @@ public sealed class Transform : Component
         }
 
         Parent = parent;
+        MarkWorldStale();
+        SetOrphaned(parent?.orphaned ?? false);
         if (parent is not null)
         {
             parent.children.Add(this);
@@ -244,10 +311,10 @@ public sealed class Transform : Component
             Position = worldPosition;
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            SetLocalScale(new Vector3(
                 parentScale.X == 0 ? 0 : worldScale.X / parentScale.X,
                 parentScale.Y == 0 ? 0 : worldScale.Y / parentScale.Y,
-                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z);
+                parentScale.Z == 0 ? 0 : worldScale.Z / parentScale.Z));
         }
     }
 
@@ -260,5 +327,96 @@ public sealed class Transform : Component
         }
     }
 
-    internal void RemoveChildInternal(Transform child) => children.Remove(child);
+    /// <summary>
+    /// Drops a destroyed child from the list while it keeps its parent. No change here reaches it any more, so it and
+    /// its descendants stop keeping world values and work them out on every read.
+    /// </summary>
+    internal void RemoveChildInternal(Transform child)
+    {
+        children.Remove(child);
+        child.SetOrphaned(true);
+    }
+
+    /// <summary>Row-vector matrix from the world to this object's space.</summary>
+    private Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if ((stale & Stale.InverseMatrix) != 0)
+            {
+                Matrix4x4.Invert(LocalToWorldMatrix, out worldToLocal);
+                Fresh(Stale.InverseMatrix);
+            }
+
+            return worldToLocal;
+        }
+    }
+
+    private void SetLocalPosition(Vector3 value)
+    {
+        localPosition = value;
+        MarkLocalChanged();
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        localRotation = value;
+        MarkLocalChanged();
+    }
+
+    private void SetLocalScale(Vector3 value)
+    {
+        localScale = value;
+        MarkLocalChanged();
+    }
+
+    private void MarkLocalChanged()
+    {
+        stale |= Stale.LocalMatrix;
+        MarkWorldStale();
+    }
+
+    /// <summary>
+    /// Marks this object's world values and those of everything below it as out of date. The walk stops at an object
+    /// already wholly out of date, so repeated writes stay cheap: such an object's subtree is out of date throughout,
+    /// because reading a world value anywhere works out one on every object up to the root (roots included) and so
+    /// leaves none of them wholly out of date.
+    /// </summary>
+    private void MarkWorldStale()
+    {
+        if ((stale & Stale.World) == Stale.World)
+        {
+            return;
+        }
+
+        stale |= Stale.World;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].MarkWorldStale();
+        }
+    }
+
+    /// <summary>Keeps a value just worked out, unless this object no longer hears of changes above it.</summary>
+    private void Fresh(Stale value)
+    {
+        if (!orphaned)
+        {
+            stale &= ~value;
+        }
+    }
+
+    private void SetOrphaned(bool value)
+    {
+        if (orphaned == value)
+        {
+            return;
+        }
+
+        orphaned = value;
+        stale = Stale.All;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SetOrphaned(value);
+        }
+    }
 }
