@@ -7,8 +7,8 @@ namespace PedalRush.Engine.Effects;
 /// A small particle system: particles are emitted from this object's position into a cone around
 /// <see cref="Direction"/> (in the object's axes), fly under their own gravity and drag, and grow or shrink and
 /// change colour over their life. Each frame step advances them in game time, times <see cref="PlaybackSpeed"/>. They are drawn by the renderer as
-/// primitives: a pool of <see cref="MeshRenderer"/> children, made on first use and hidden while unused, so a
-/// running emitter allocates nothing. The live particles are readable through <see cref="Particles"/>.
+/// primitives: a pool of <see cref="MeshRenderer"/> children, made when the emitter is set up and hidden while unused,
+/// so a playing emitter allocates nothing. The live particles are readable through <see cref="Particles"/>.
 /// <para>
 /// Emission: <see cref="EmissionRate"/> particles per second while playing, and <see cref="BurstCount"/> at once
 /// when play starts and then every <see cref="BurstInterval"/> seconds (0: only at the start). A looping emitter
@@ -27,9 +27,24 @@ public sealed class ParticleEmitter : Behaviour
     private float playTime;
     private float nextBurst;
     private float playbackSpeed = 1f;
+    private int maxParticles = 48;
 
-    /// <summary>The most particles alive at once; further emissions are dropped.</summary>
-    public int MaxParticles { get; set; } = 48;
+    /// <summary>
+    /// The most particles alive at once; further emissions are dropped. The pool of that size is built as soon as the
+    /// emitter is on an object, so an effect that first plays mid-race allocates nothing then.
+    /// </summary>
+    public int MaxParticles
+    {
+        get => maxParticles;
+        set
+        {
+            maxParticles = value;
+            if (IsAlive)
+            {
+                EnsurePool();
+            }
+        }
+    }
 
     /// <summary>Seconds a particle lives, before <see cref="LifetimeVariance"/>.</summary>
     public float Lifetime { get; set; } = 1f;
@@ -167,6 +182,7 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void OnEnable()
     {
+        EnsurePool();
         if (PlayOnEnable)
         {
             Play();
@@ -259,9 +275,25 @@ public sealed class ParticleEmitter : Behaviour
             return;
         }
 
+        if (pool is { IsAlive: false })
+        {
+            // the pool went with a destroyed child: start a new one
+            pool = null;
+            renderers = Array.Empty<MeshRenderer>();
+            alive = 0;
+        }
+
         pool ??= new GameObject(Engine, "Particles", Transform);
+        for (int i = size; i < renderers.Length; i++)
+        {
+            // a smaller pool: the spare particles go (at the end of the frame, so hide them now)
+            renderers[i].Visible = false;
+            Destroy(renderers[i].GameObject);
+        }
+
+        alive = Math.Min(alive, size);
         Array.Resize(ref particles, size);
-        int had = renderers.Length;
+        int had = Math.Min(renderers.Length, size);
         Array.Resize(ref renderers, size);
         for (int i = had; i < size; i++)
         {
@@ -270,8 +302,6 @@ public sealed class ParticleEmitter : Behaviour
             renderer.Visible = false;
             renderers[i] = renderer;
         }
-
-        alive = Math.Min(alive, size);
     }
 
     private float Next() => (float)random.NextDouble();

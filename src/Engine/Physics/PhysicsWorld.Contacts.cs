@@ -8,14 +8,20 @@ namespace PedalRush.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// Room for this many pairs at once is made with the world, so a busy moment mid-race does not grow the books
+    /// (a race with ten riders in their respawn boxes, gates and zones has some 70).
+    /// </summary>
+    private const int PairCapacity = 256;
+
     // pairs seen this step and the last one; the lists keep the order of discovery, the sets answer "was it there"
-    private HashSet<ColliderPair> overlaps = new();
-    private HashSet<ColliderPair> lastOverlaps = new();
-    private List<ColliderPair> overlapOrder = new();
-    private List<ColliderPair> lastOverlapOrder = new();
-    private HashSet<ColliderPair> touches = new();
-    private HashSet<ColliderPair> lastTouches = new();
-    private readonly List<QueuedContact> queue = new();
+    private HashSet<ColliderPair> overlaps = new(PairCapacity);
+    private HashSet<ColliderPair> lastOverlaps = new(PairCapacity);
+    private List<ColliderPair> overlapOrder = new(PairCapacity);
+    private List<ColliderPair> lastOverlapOrder = new(PairCapacity);
+    private HashSet<ColliderPair> touches = new(PairCapacity);
+    private HashSet<ColliderPair> lastTouches = new(PairCapacity);
+    private readonly List<QueuedContact> queue = new(PairCapacity);
     private bool dispatching;
 
     private enum ContactKind : byte
@@ -73,7 +79,7 @@ public sealed partial class PhysicsWorld
         touches.Clear();
     }
 
-    /// <summary>Called by the narrow phase, inside the step, for a trigger pair whose shapes overlap.</summary>
+    /// <summary>Called by the broad phase, inside the step, for a trigger pair whose shapes overlap.</summary>
     private void RecordOverlap(Collider a, Collider b)
     {
         var pair = ColliderPair.Of(a, b);
@@ -210,11 +216,10 @@ public sealed partial class PhysicsWorld
     private readonly record struct QueuedContact(
         ContactKind Kind, ColliderPair Pair, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
-    /// <summary>The layer switch before shapes are tested, and triggers and mesh edges after.</summary>
-    private sealed class Filters : IBroadPhaseFilter, INarrowPhaseFilter
+    /// <summary>The layer switch and the trigger overlaps, before any contact is built.</summary>
+    private sealed class Filters : IBroadPhaseFilter
     {
         private readonly PhysicsWorld owner;
-        private readonly TriangleEdgeCollisionFilter edges = new();
 
         public Filters(PhysicsWorld owner)
         {
@@ -235,20 +240,45 @@ public sealed partial class PhysicsWorld
                 return false;
             }
 
-            // a solid pair needs a dynamic body to push; a trigger reports any body that enters it
-            return ca.IsTrigger || cb.IsTrigger || ca.IsSolidDynamic || cb.IsSolidDynamic;
-        }
-
-        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-        {
-            if (shapeA is IColliderPart a && shapeB is IColliderPart b && (a.Owner.IsTrigger || b.Owner.IsTrigger))
+            if (ca.IsTrigger || cb.IsTrigger)
             {
-                // no trigger type in the library: record the overlap and drop the contact
-                owner.RecordOverlap(a.Owner, b.Owner);
+                // a trigger only needs to know whether the shapes overlap: a boolean test is far cheaper than the
+                // contact the narrow phase would build for it, only to throw it away
+                if (Overlap(proxyA, proxyB))
+                {
+                    owner.RecordOverlap(ca, cb);
+                }
+
+                // the library has no trigger type: no arbiter, so no contact response
                 return false;
             }
 
-            return edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
+            // a solid pair needs a dynamic body to push
+            return ca.IsSolidDynamic || cb.IsSolidDynamic;
         }
+
+        /// <summary>
+        /// Whether the narrow phase would find the two shapes touching. As for contacts, shapes of one body and pairs
+        /// with no dynamic body in them are never tested.
+        /// </summary>
+        private static bool Overlap(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
+                || shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB || bodyA == bodyB)
+            {
+                return false;
+            }
+
+            ref var a = ref bodyA.Data;
+            ref var b = ref bodyB.Data;
+            if (!Moves(ref a) && !Moves(ref b))
+            {
+                return false;
+            }
+
+            return NarrowPhase.Overlap(shapeA, shapeB, a.Orientation, b.Orientation, a.Position, b.Position);
+        }
+
+        private static bool Moves(ref RigidBodyData body) => body.MotionType == MotionType.Dynamic && body.IsActive;
     }
 }

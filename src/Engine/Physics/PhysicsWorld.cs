@@ -60,9 +60,9 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         scenery = world.CreateRigidBody();
         scenery.MotionType = MotionType.Static;
 
-        var filters = new Filters(this);
-        world.BroadPhaseFilter = filters;
-        world.NarrowPhaseFilter = filters;
+        // the narrow phase keeps the library's own filter, which stops bodies snagging on mesh edges; triggers never
+        // reach it
+        world.BroadPhaseFilter = new Filters(this);
         beginCollide = OnBeginCollide;
         rayFilter = AcceptsForQuery;
         sweepFilter = AcceptsForQuery;

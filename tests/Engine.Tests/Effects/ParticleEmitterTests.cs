@@ -174,6 +174,57 @@ public class ParticleEmitterTests
         host.AssertNoErrors();
     }
 
+    /// <summary>A checkpoint's sparks: set up on a hidden object and shown, for the first time, mid-race.</summary>
+    [Fact]
+    public void The_pool_is_built_at_set_up_so_the_first_burst_allocates_nothing()
+    {
+        using var host = new TestHost(new TestHostOptions { FrameSeconds = 0.02 });
+        var emitter = Emitter(host, e =>
+        {
+            e.MaxParticles = 30;
+            e.BurstCount = 30;
+            e.Loop = false;
+            e.PlayOnEnable = false;
+
+            // still hidden: nothing has played yet
+            Assert.Equal(30, e.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
+        });
+        host.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        emitter.Play();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(30, emitter.AliveCount);
+    }
+
+    [Fact]
+    public void Changing_the_most_particles_resizes_the_pool_and_keeps_what_still_fits()
+    {
+        using var host = new TestHost();
+        var emitter = Emitter(host, e =>
+        {
+            e.MaxParticles = 20;
+            e.BurstCount = 20;
+            e.Loop = false;
+        });
+        var go = emitter.GameObject;
+
+        emitter.MaxParticles = 8;
+        host.RunFrame();
+        Assert.Equal(8, emitter.AliveCount);
+        Assert.Equal(8, go.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Count);
+        Assert.Equal(8, VisibleMeshes(host));
+
+        emitter.MaxParticles = 12;
+        emitter.Emit(10);
+        host.RunFrame();
+        Assert.Equal(12, emitter.AliveCount);
+        Assert.Equal(12, VisibleMeshes(host));
+        host.AssertNoErrors();
+    }
+
     [Fact]
     public void Two_emitters_with_the_same_seed_emit_the_same_particles_and_leave_the_shared_random_alone()
     {
