@@ -90,6 +90,9 @@ public class UI_LobbyManager : Behaviour
 
     public Sprite? OPClickSprite;
 
+    private int shownEnergy = int.MinValue;
+    private int shownCups = int.MinValue;
+
     // the close shrink running on each panel; a second close replaces it
     private readonly Dictionary<GameObject, Tween> closing = new();
 
@@ -110,14 +113,17 @@ public class UI_LobbyManager : Behaviour
             return;
         }
 
-        if (_EnergyTxt is not null)
+        // the texts are rebuilt only when the numbers change, so a quiet frame writes no new strings
+        if (_EnergyTxt is not null && shownEnergy != profile.PlayerEnergy)
         {
-            _EnergyTxt.Value = profile.PlayerEnergy.ToString(CultureInfo.InvariantCulture);
+            shownEnergy = profile.PlayerEnergy;
+            _EnergyTxt.Value = shownEnergy.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (_CupTxt is not null)
+        if (_CupTxt is not null && shownCups != profile.PlayerCup)
         {
-            _CupTxt.Value = profile.PlayerCup.ToString(CultureInfo.InvariantCulture);
+            shownCups = profile.PlayerCup;
+            _CupTxt.Value = shownCups.ToString(CultureInfo.InvariantCulture);
         }
     }
 
