@@ -96,14 +96,32 @@ public sealed class MultiParentConstraint : Behaviour
         var position = Vector3.Zero;
         var rotationSum = default(Quaternion);
         Quaternion? first = null;
-        foreach (var s in sources)
+
+        // limb constraints run several times a frame: by index, with no enumerator to check
+        for (int i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             if (s.Weight <= 0f || !s.Source.IsAlive)
             {
                 continue;
             }
 
+            total += s.Weight;
+            if (!ConstrainRotation && s.PositionOffset == Vector3.Zero)
+            {
+                // a position-only binding right on its source (a rider's hand or foot): the source's world turn,
+                // worked out up its whole chain, changes nothing here
+                position += s.Weight * s.Source.Position;
+                continue;
+            }
+
             var sourceRotation = s.Source.Rotation;
+            position += s.Weight * (s.Source.Position + Vector3.Transform(s.PositionOffset, sourceRotation));
+            if (!ConstrainRotation)
+            {
+                continue;
+            }
+
             var rotation = sourceRotation * EulerMath.FromEuler(s.RotationOffset);
 
             // q and -q are the same turn: add them all on the same side so they do not cancel
@@ -113,8 +131,6 @@ public sealed class MultiParentConstraint : Behaviour
                 rotation = -rotation;
             }
 
-            total += s.Weight;
-            position += s.Weight * (s.Source.Position + Vector3.Transform(s.PositionOffset, sourceRotation));
             rotationSum += rotation * s.Weight;
         }
 

@@ -84,7 +84,7 @@ public sealed class RectTransform : Component
     public Canvas? Canvas => UILayout.FindCanvas(Transform);
 
     /// <summary>The resolved size in reference units, before the Transform's scale; zero outside a canvas.</summary>
-    public Vector2 GetSize() => UILayout.TryResolve(Transform, out var placement) ? placement.Size : Vector2.Zero;
+    public Vector2 GetSize() => UILayout.TryResolveSize(Transform, out var size, out _) ? size : Vector2.Zero;
 
     /// <summary>
     /// The element's rectangle in window pixels (top-left origin), scaled but not rotated; a rotated element

@@ -43,24 +43,8 @@ internal static class UILayout
     /// <summary>Lays an element out in its parent's rectangle and adds its Transform's scale and turn about the pivot.</summary>
     public static UIPlacement Place(in UIPlacement parent, Transform transform, RectTransform? rect)
     {
-        Vector2 anchorMin = Vector2.Zero;
-        Vector2 anchorMax = Vector2.One;
-        Vector2 pivot = StretchPivot;
-        Vector2 sizeDelta = Vector2.Zero;
-        Vector2 anchored = Vector2.Zero;
-        if (rect is not null)
-        {
-            anchorMin = rect.AnchorMin;
-            anchorMax = rect.AnchorMax;
-            pivot = rect.Pivot;
-            sizeDelta = rect.SizeDelta;
-            anchored = rect.AnchoredPosition;
-        }
-
-        var parentMin = parent.Min;
-        var lower = parentMin + (anchorMin * parent.Size);
-        var upper = parentMin + (anchorMax * parent.Size);
-        var size = Vector2.Max(Vector2.Zero, upper - lower + sizeDelta);
+        var (lower, upper, size, pivot) = Span(parent.Min, parent.Size, rect);
+        var anchored = rect?.AnchoredPosition ?? Vector2.Zero;
         var pivotPosition = lower + ((upper - lower) * pivot) + anchored;
 
         var local = ScaleAndTurn(transform) * Matrix3x2.CreateTranslation(pivotPosition);
@@ -85,6 +69,51 @@ internal static class UILayout
 
         placement = Place(parent, transform, transform.GameObject.GetComponent<RectTransform>());
         return true;
+    }
+
+    /// <summary>
+    /// The size and pivot <see cref="TryResolve"/> would give, without the matrices: a size does not depend on
+    /// where an element sits or how it is turned, and bars that follow a size read it every frame.
+    /// </summary>
+    public static bool TryResolveSize(Transform transform, out Vector2 size, out Vector2 pivot)
+    {
+        var canvas = transform.GameObject.GetComponent<Canvas>();
+        if (canvas is not null)
+        {
+            size = canvas.Size;
+            pivot = Vector2.Zero;
+            return true;
+        }
+
+        if (transform.Parent is null || !TryResolveSize(transform.Parent, out var parentSize, out var parentPivot))
+        {
+            size = default;
+            pivot = default;
+            return false;
+        }
+
+        (_, _, size, pivot) = Span(-parentPivot * parentSize, parentSize, transform.GameObject.GetComponent<RectTransform>());
+        return true;
+    }
+
+    /// <summary>An element's anchored corners in its parent's space, its size and its pivot; stretched over the parent when it has no rectangle.</summary>
+    private static (Vector2 Lower, Vector2 Upper, Vector2 Size, Vector2 Pivot) Span(Vector2 parentMin, Vector2 parentSize, RectTransform? rect)
+    {
+        Vector2 anchorMin = Vector2.Zero;
+        Vector2 anchorMax = Vector2.One;
+        Vector2 pivot = StretchPivot;
+        Vector2 sizeDelta = Vector2.Zero;
+        if (rect is not null)
+        {
+            anchorMin = rect.AnchorMin;
+            anchorMax = rect.AnchorMax;
+            pivot = rect.Pivot;
+            sizeDelta = rect.SizeDelta;
+        }
+
+        var lower = parentMin + (anchorMin * parentSize);
+        var upper = parentMin + (anchorMax * parentSize);
+        return (lower, upper, Vector2.Max(Vector2.Zero, upper - lower + sizeDelta), pivot);
     }
 
     private static Matrix3x2 ScaleAndTurn(Transform transform)

@@ -99,12 +99,12 @@ public class RiderPose : PoseDriver
 
         // on no bike the feet go round once a second per unit of speed
         idleCrank = (idleCrank + (deltaTime * Math.Max(speed, 0f) * 2f * MathF.PI)) % (2f * MathF.PI);
-        PlaceEnd(leftArm, root, leftArm.restEnd);
-        PlaceEnd(rightArm, root, rightArm.restEnd);
-        PlaceEnd(leftLeg, root, IdlePedal(leftLeg, idleCrank + MathF.PI));
-        PlaceEnd(rightLeg, root, IdlePedal(rightLeg, idleCrank));
+        var leftHold = PlaceEnd(leftArm, root, leftArm.restEnd);
+        var rightHold = PlaceEnd(rightArm, root, rightArm.restEnd);
+        var leftStep = PlaceEnd(leftLeg, root, IdlePedal(leftLeg, idleCrank + MathF.PI));
+        var rightStep = PlaceEnd(rightLeg, root, IdlePedal(rightLeg, idleCrank));
 
-        if (Seat() is { } seatPoint)
+        if (Seat(leftStep ?? rightStep ?? leftHold ?? rightHold) is { } seatPoint)
         {
             hips.Position = seatPoint.Position + (root.Up * (seatHeight + (stand * standHeight))) + (root.Forward * (stand * 0.06f));
         }
@@ -113,7 +113,7 @@ public class RiderPose : PoseDriver
             hips.LocalPosition = restHips + new Vector3(0f, stand * standHeight, 0f);
         }
 
-        float pitch = BackPitch(root, spine, speed);
+        float pitch = BackPitch(root, spine, speed, leftHold is not null && rightHold is not null);
         spine.LocalRotation = EulerMath.FromEuler(pitch, 0f, roll);
         if (neck is not null)
         {
@@ -161,16 +161,20 @@ public class RiderPose : PoseDriver
         restHips = hips.LocalPosition;
     }
 
-    /// <summary>Puts a hand or foot on what holds it, or else at <paramref name="unbound"/> in the figure's space.</summary>
-    private static void PlaceEnd(RiderLimb limb, Transform root, Vector3 unbound)
+    /// <summary>
+    /// Puts a hand or foot on what holds it, or else at <paramref name="unbound"/> in the figure's space; returns
+    /// what holds it, so the rest of the pose need not search the sources again.
+    /// </summary>
+    private static Transform? PlaceEnd(RiderLimb limb, Transform root, Vector3 unbound)
     {
         if (limb.end is null)
         {
-            return;
+            return null;
         }
 
         var end = limb.end.ConstrainedObject;
-        if (limb.IsBound)
+        var target = limb.Target;
+        if (target is not null)
         {
             limb.end.Apply();
         }
@@ -181,6 +185,7 @@ public class RiderPose : PoseDriver
 
         // hands and feet stay square to the rider, whatever the pedal or grip does
         end.Rotation = root.Rotation;
+        return target;
     }
 
     /// <summary>A pedal of a crank turning forward, at the foot's own side.</summary>
@@ -188,18 +193,19 @@ public class RiderPose : PoseDriver
         idleCrankCentre + new Vector3(leg.restEnd.X, -MathF.Cos(angle) * idleCrankRadius, -MathF.Sin(angle) * idleCrankRadius);
 
     /// <summary>Bends the back so that the shoulders sit an arm's easy reach from the grips.</summary>
-    private float BackPitch(Transform root, Transform spine, float speed)
+    private float BackPitch(Transform root, Transform spine, float speed, bool handsHold)
     {
         float tuck = TurnMath.Sat(speed) * 6f;
-        if (!leftArm.IsBound || !rightArm.IsBound || leftArm.upper is null || leftArm.end is null || rightArm.end is null)
+        if (!handsHold || leftArm.upper is null || leftArm.end is null || rightArm.end is null)
         {
             return restPitch + tuck;
         }
 
         var pivot = root.InverseTransformPoint(spine.Position);
-        var grips = (root.InverseTransformPoint(EndJoint(leftArm)) + root.InverseTransformPoint(EndJoint(rightArm))) * 0.5f;
+        var leftGrip = root.InverseTransformPoint(EndJoint(leftArm));
+        var grips = (leftGrip + root.InverseTransformPoint(EndJoint(rightArm))) * 0.5f;
         var toGrips = new Vector2(grips.Z - pivot.Z, grips.Y - pivot.Y);
-        float across = MathF.Abs(root.InverseTransformPoint(EndJoint(leftArm)).X - root.InverseTransformPoint(leftArm.upper.Position).X);
+        float across = MathF.Abs(leftGrip.X - root.InverseTransformPoint(leftArm.upper.Position).X);
 
         // the faster, the more the elbows bend
         float reach = (leftArm.upperLength + leftArm.lowerLength) * (0.9f - (0.1f * TurnMath.Sat(speed)));
@@ -248,9 +254,9 @@ public class RiderPose : PoseDriver
         return Vector3.Normalize(p);
     }
 
-    private Transform? Seat()
+    /// <summary>The seat of the bike that <paramref name="from"/> (a grip or pedal) belongs to.</summary>
+    private Transform? Seat(Transform? from)
     {
-        var from = leftLeg.Target ?? rightLeg.Target ?? leftArm.Target ?? rightArm.Target;
         if (from != seatFrom)
         {
             seatFrom = from;
