@@ -213,10 +213,58 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Does the narrow phase's work for a rider's round shape against a box, the pairs a race is mostly made of, in
+    /// closed form: the same steps as the library's own (shapes in order of their ids, the narrow-phase filter, the
+    /// extra manifold points), then the contact is registered. False leaves the pair to the library.
+    /// </summary>
+    private bool ContactInClosedForm(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
+            || shapeA.RigidBody is not { } bodyA || shapeB.RigidBody is not { } bodyB || bodyA == bodyB)
+        {
+            return false;
+        }
+
+        if (shapeB.ShapeId < shapeA.ShapeId)
+        {
+            (shapeA, shapeB, bodyA, bodyB) = (shapeB, shapeA, bodyB, bodyA);
+        }
+
+        ref var a = ref bodyA.Data;
+        ref var b = ref bodyB.Data;
+        if (!RoundOnBox.TryContact(shapeA, shapeB, ref a, ref b, out bool touching, out var pointA, out var pointB, out var normal, out float depth))
+        {
+            return false;
+        }
+
+        if (!touching || (!a.IsActive && !b.IsActive)
+            || (world.NarrowPhaseFilter is { } filter && !filter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref depth)))
+        {
+            return true;
+        }
+
+        if (world.EnableAuxiliaryContactPoints)
+        {
+            CollisionManifold manifold = default;
+            manifold.BuildManifold(shapeA, shapeB, a.Orientation, b.Orientation, a.Position, b.Position, pointA, pointB, normal);
+            world.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, normal, ref manifold);
+        }
+        else
+        {
+            world.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, bodyA, bodyB, pointA, pointB, normal);
+        }
+
+        return true;
+    }
+
     private readonly record struct QueuedContact(
         ContactKind Kind, ColliderPair Pair, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
-    /// <summary>The layer switch and the trigger overlaps, before any contact is built.</summary>
+    /// <summary>
+    /// The layer switch and the trigger overlaps, before any contact is built; a rider's shape against a box gets its
+    /// contact here in closed form, and the library's narrow phase sees the other pairs.
+    /// </summary>
     private sealed class Filters : IBroadPhaseFilter
     {
         private readonly PhysicsWorld owner;
@@ -254,7 +302,12 @@ public sealed partial class PhysicsWorld
             }
 
             // a solid pair needs a dynamic body to push
-            return ca.IsSolidDynamic || cb.IsSolidDynamic;
+            if (!ca.IsSolidDynamic && !cb.IsSolidDynamic)
+            {
+                return false;
+            }
+
+            return !owner.ContactInClosedForm(proxyA, proxyB);
         }
 
         /// <summary>
@@ -276,7 +329,7 @@ public sealed partial class PhysicsWorld
                 return false;
             }
 
-            return NarrowPhase.Overlap(shapeA, shapeB, a.Orientation, b.Orientation, a.Position, b.Position);
+            return RoundOnBox.Overlap(shapeA, shapeB, ref a, ref b);
         }
 
         private static bool Moves(ref RigidBodyData body) => body.MotionType == MotionType.Dynamic && body.IsActive;
