@@ -13,10 +13,6 @@ namespace PedalRush.Game.Content.Lobby;
 /// </summary>
 public static class LobbyPanels
 {
-    public const string CloseButtonName = "Close Button";
-    public const string BackgroundName = "Background";
-    public const string WindowName = "Window";
-
     private const int PanelSortOrder = 50;
     private const int PopupSortOrder = 60;
 
@@ -24,7 +20,7 @@ public static class LobbyPanels
     public static (GameObject Panel, GameObject Background, ButtonBase Close) Shop(Transform parent, string title)
     {
         var (layer, window, close) = Frame(parent, title, new Vector2(900, 540), PanelSortOrder);
-        var background = layer.Transform.Find(BackgroundName)!.GameObject;
+        var background = layer.Transform.Find(PanelFrame.BackgroundName)!.GameObject;
         Hint(window, "Coming soon");
         return (layer, background, close);
     }
@@ -51,31 +47,9 @@ public static class LobbyPanels
         return popup;
     }
 
-    /// <summary>
-    /// A closed modal layer holding a dimmed background and a titled window with a close button at its corner;
-    /// returns the layer, the window and the close button.
-    /// </summary>
-    public static (GameObject Layer, RectTransform Window, ButtonBase Close) Frame(Transform parent, string title, Vector2 size, int sortOrder, bool closeButton = true)
-    {
-        var layer = Ui.Canvas(title, sortOrder, parent);
-        layer.Modal = true;
-
-        // closed from the start, so nothing on it wakes before its fields are wired
-        layer.GameObject.SetActive(false);
-        Ui.Image(Ui.Fill(BackgroundName, layer.Transform), Palette.Night.WithAlpha(0.6f));
-
-        var window = Ui.Place(WindowName, layer.Transform, UIAnchor.Center, size);
-        Ui.Image(window, Palette.Ink, RacePictures.RoundedPanel(size, 30));
-        var face = Ui.Fill("Face", window.Transform).StretchToParent(8, 8, 8, 8);
-        Ui.Image(face, Palette.Cream, RacePictures.RoundedPanel(size - new Vector2(16), 24));
-        var header = Ui.Rect("Header", window.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector4(8, -96, 8, 8));
-        Ui.Image(header, Palette.Sun, RacePictures.RoundedPanel(new Vector2(size.X - 16, 88), 24));
-        Ui.Text(Ui.Rect("Title", window.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector4(8, -96, 8, 8)), title, 52, Palette.Ink);
-
-        var close = SettingsPanel.Button(Ui.Place(CloseButtonName, window.Transform, UIAnchor.TopRight, new Vector2(84, 84), new Vector2(26, 26)), SettingsPictures.Close);
-        close.GameObject.SetActive(closeButton);
-        return (layer.GameObject, window, close);
-    }
+    /// <summary>A closed frame whose layer is named after its title.</summary>
+    public static PanelFrame.Parts Frame(Transform parent, string title, Vector2 size, int sortOrder, bool closeButton = true) =>
+        PanelFrame.Build(parent, title, title, size, sortOrder, closeButton);
 
     private static void Hint(RectTransform window, string text) =>
         Ui.Text(Ui.Place("Hint", window.Transform, UIAnchor.Center, new Vector2(600, 60), new Vector2(0, -20)), text, 38, Palette.Trim).RaycastTarget = false;

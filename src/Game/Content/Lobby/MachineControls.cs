@@ -1,5 +1,6 @@
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Lobby;
 
@@ -82,7 +83,7 @@ public static class MachineControls
         return popup;
     }
 
-    private static (GameObject Layer, RectTransform Window, ButtonBase Close) Offer(Transform screen, string name, string pitch)
+    private static PanelFrame.Parts Offer(Transform screen, string name, string pitch)
     {
         var frame = LobbyPanels.Frame(screen, name, new Vector2(620, 460), 60, closeButton: false);
         Ui.Text(Ui.Place("Pitch", frame.Window.Transform, UIAnchor.Center, new Vector2(560, 50), new Vector2(0, 110)), pitch, 34, Palette.Ink).RaycastTarget = false;

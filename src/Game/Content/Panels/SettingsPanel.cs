@@ -11,7 +11,7 @@ public static class SettingsPanel
 {
     public const string PanelName = "Settings Panel";
     public const string OpenButtonName = "Settings Button";
-    public const string CloseButtonName = "Close Button";
+    public const string CloseButtonName = PanelFrame.CloseButtonName;
 
     private const int SortOrder = 50;
 
@@ -30,20 +30,9 @@ public static class SettingsPanel
     /// </summary>
     public static Setting_Manager Build(Transform parent, bool closesItself = true)
     {
-        var layer = Ui.Canvas(PanelName, SortOrder, parent);
-        layer.Modal = true;
+        var (layer, window, close) = PanelFrame.Build(parent, PanelName, "Settings", new Vector2(680, 420), SortOrder);
 
-        // closed from the start, so nothing on it wakes before its fields are wired
-        layer.GameObject.SetActive(false);
-        Ui.Image(Ui.Fill("Backdrop", layer.Transform), Palette.Night.WithAlpha(0.6f));
-
-        var window = Ui.Place("Window", layer.Transform, UIAnchor.Center, new Vector2(680, 420));
-        Ui.Image(window, Palette.Ink);
-        Ui.Image(Ui.Fill("Face", window.Transform).StretchToParent(8, 8, 8, 8), Palette.Cream);
-        Ui.Image(Ui.Rect("Header", window.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector4(8, -96, 8, 8)), Palette.Sun);
-        Ui.Text(Ui.Rect("Title", window.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector4(8, -96, 8, 8)), "Settings", 52, Palette.Ink);
-
-        var manager = layer.GameObject.AddComponent<Setting_Manager>();
+        var manager = layer.AddComponent<Setting_Manager>();
         (manager._musicbtn, manager.Musicimg) = Switch(window.Transform, "Music", -210, SettingsPictures.MusicOn);
         (manager._OnMusic, manager._OffMusic) = (SettingsPictures.MusicOn, SettingsPictures.MusicOff);
         (manager._Soundbtn, manager.Soundimg) = Switch(window.Transform, "Sound", 0, SettingsPictures.SoundOn);
@@ -51,10 +40,9 @@ public static class SettingsPanel
         (manager._Hapticbtn, manager.Hapticimg) = Switch(window.Transform, "Vibration", 210, SettingsPictures.HapticOn);
         (manager._OnHaptic, manager._OffHaptic) = (SettingsPictures.HapticOn, SettingsPictures.HapticOff);
 
-        var close = Button(Ui.Place(CloseButtonName, window.Transform, UIAnchor.TopRight, new Vector2(84, 84), new Vector2(26, 26)), SettingsPictures.Close);
         if (closesItself)
         {
-            close.onClick.AddPersistentListener(() => layer.GameObject.SetActive(false));
+            close.onClick.AddPersistentListener(() => layer.SetActive(false));
         }
 
         return manager;

@@ -29,6 +29,21 @@ public static class RidingGround
     public const float SlopeWidth = 6f;
     public const float PlatformDepth = 8f;
 
+    /// <summary>The hall's floor slab; its top is y = 0.</summary>
+    public static readonly Vector3 FloorCentre = new(0, -0.25f, 10);
+    public static readonly Vector3 FloorSize = new(40, 0.5f, 44);
+
+    /// <summary>What bounds the hall: its three walls, an unseen edge at the front and the two pillars at the back.</summary>
+    public static readonly (string Name, Vector3 Centre, Vector3 Size)[] Walls =
+    {
+        ("Left Wall", new Vector3(-20, 4, 10), new Vector3(0.6f, 8.5f, 44)),
+        ("Right Wall", new Vector3(20, 4, 10), new Vector3(0.6f, 8.5f, 44)),
+        ("Back Wall", new Vector3(0, 4, 32), new Vector3(40, 8.5f, 0.6f)),
+        ("Front Edge", new Vector3(0, 4, -12.3f), new Vector3(40, 8.5f, 0.6f)),
+        ("Left Pillar", new Vector3(-8, 4, 31), new Vector3(1, 8, 1)),
+        ("Right Pillar", new Vector3(8, 4, 31), new Vector3(1, 8, 1)),
+    };
+
     private const float SlabThickness = 0.6f;
 
     /// <summary>Builds the ground and returns where the player's rider starts.</summary>
@@ -38,13 +53,11 @@ public static class RidingGround
         var t = ground.Transform;
 
         // the hall's floor and walls are drawn by the room; these make them solid
-        Solid("Floor Collider", t, new Vector3(0, -0.25f, 10), new Vector3(40, 0.5f, 44));
-        Solid("Left Wall Collider", t, new Vector3(-20, 4, 10), new Vector3(0.6f, 8.5f, 44));
-        Solid("Right Wall Collider", t, new Vector3(20, 4, 10), new Vector3(0.6f, 8.5f, 44));
-        Solid("Back Wall Collider", t, new Vector3(0, 4, 32), new Vector3(40, 8.5f, 0.6f));
-        Solid("Front Edge Collider", t, new Vector3(0, 4, -12.3f), new Vector3(40, 8.5f, 0.6f));
-        Solid("Left Pillar Collider", t, new Vector3(-8, 4, 31), new Vector3(1, 8, 1));
-        Solid("Right Pillar Collider", t, new Vector3(8, 4, 31), new Vector3(1, 8, 1));
+        Solid("Floor Collider", t, FloorCentre, FloorSize);
+        foreach (var (name, centre, size) in Walls)
+        {
+            Solid(name + " Collider", t, centre, size);
+        }
 
         // slope and platform
         var slopeTop = SlopeFoot + new Vector3(0, SlopeRise, SlopeRun);

@@ -105,11 +105,17 @@ public static class LobbyScene
     private static GameObject Hall()
     {
         var room = World.Empty("Room");
-        World.Box("Floor", room.Transform, new Vector3(0, -0.25f, 10), new Vector3(40, 0.5f, 44), Palette.Floor);
+        World.Box("Floor", room.Transform, RidingGround.FloorCentre, RidingGround.FloorSize, Palette.Floor);
         World.Box("Floor Stripe", room.Transform, new Vector3(0, 0.01f, 10), new Vector3(3, 0.02f, 44), Palette.Orange);
-        World.Box("Back Wall", room.Transform, new Vector3(0, 4, 32), new Vector3(40, 8.5f, 0.6f), Palette.Wall);
-        World.Box("Left Wall", room.Transform, new Vector3(-20, 4, 10), new Vector3(0.6f, 8.5f, 44), Palette.Wall);
-        World.Box("Right Wall", room.Transform, new Vector3(20, 4, 10), new Vector3(0.6f, 8.5f, 44), Palette.Wall);
+        foreach (var (name, centre, size) in RidingGround.Walls)
+        {
+            // the front edge is left open to the eye, and the pillars are drawn round below
+            if (name.EndsWith(" Wall", StringComparison.Ordinal))
+            {
+                World.Box(name, room.Transform, centre, size, Palette.Wall);
+            }
+        }
+
         World.Box("Back Trim", room.Transform, new Vector3(0, 0.4f, 31.6f), new Vector3(40, 0.8f, 0.4f), Palette.Trim);
         World.Box("Left Trim", room.Transform, new Vector3(-19.6f, 0.4f, 10), new Vector3(0.4f, 0.8f, 44), Palette.Trim);
         World.Box("Right Trim", room.Transform, new Vector3(19.6f, 0.4f, 10), new Vector3(0.4f, 0.8f, 44), Palette.Trim);
@@ -134,13 +140,12 @@ public static class LobbyScene
     private static void WalkingArea(Transform parent)
     {
         var area = World.Empty("Walking Area", parent);
-        World.Empty("Floor", area.Transform, new Vector3(0, -0.25f, 10)).AddComponent<NavMeshSurface>().Size = new Vector3(40, 0.5f, 44);
-        Obstacle(area.Transform, "Left Wall", new Vector3(-20, 4, 10), new Vector3(0.6f, 8.5f, 44));
-        Obstacle(area.Transform, "Right Wall", new Vector3(20, 4, 10), new Vector3(0.6f, 8.5f, 44));
-        Obstacle(area.Transform, "Back Wall", new Vector3(0, 4, 32), new Vector3(40, 8.5f, 0.6f));
-        Obstacle(area.Transform, "Front Edge", new Vector3(0, 4, -12.3f), new Vector3(40, 8.5f, 0.6f));
-        Obstacle(area.Transform, "Pillar L", new Vector3(-8, 4, 31), new Vector3(1, 8, 1));
-        Obstacle(area.Transform, "Pillar R", new Vector3(8, 4, 31), new Vector3(1, 8, 1));
+        World.Empty("Floor", area.Transform, RidingGround.FloorCentre).AddComponent<NavMeshSurface>().Size = RidingGround.FloorSize;
+        foreach (var (name, centre, size) in RidingGround.Walls)
+        {
+            Obstacle(area.Transform, name, centre, size);
+        }
+
         var slopeFoot = RidingGround.SlopeFoot;
         float slopeLength = RidingGround.SlopeRun + RidingGround.PlatformDepth;
         Obstacle(area.Transform, "Slope", slopeFoot + new Vector3(0, 1, slopeLength / 2f), new Vector3(RidingGround.SlopeWidth, 2, slopeLength));
