@@ -1,3 +1,6 @@
+using System.Numerics;
+using PedalRush.Engine.Rendering;
+
 namespace PedalRush.Engine.Animation;
 
 /// <summary>
@@ -15,6 +18,8 @@ public sealed class Animator : Behaviour
     private readonly List<PoseDriver?> drivers = new();
     private bool walking;
     private bool driversHaveGaps;
+    private float culledTime;
+    private RenderRegistry? registry;
 
     /// <summary>How fast animation time runs against game time.</summary>
     public float Speed { get; set; } = 1f;
@@ -27,6 +32,17 @@ public sealed class Animator : Behaviour
 
     /// <summary>The animation time step of the current late step.</summary>
     public float DeltaTime { get; private set; }
+
+    public AnimatorCullingMode CullingMode { get; set; }
+
+    /// <summary>Centre, in this object's space, of the sphere that holds the figure, for culling.</summary>
+    public Vector3 CullingCentre { get; set; }
+
+    /// <summary>Radius of the sphere that holds the figure, for culling.</summary>
+    public float CullingRadius { get; set; } = 1f;
+
+    /// <summary>True when the last late step left the pose alone because the main camera did not see the figure.</summary>
+    public bool IsCulled { get; private set; }
 
     public int ParameterCount => parameters.Count;
 
@@ -73,7 +89,16 @@ public sealed class Animator : Behaviour
     {
         DeltaTime = (UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         PlaybackTime += DeltaTime;
+        IsCulled = CullingMode == AnimatorCullingMode.CullCompletely && !InView();
+        if (IsCulled)
+        {
+            culledTime += DeltaTime;
+            return;
+        }
 
+        // back in view: the pose catches up on the time it missed
+        float poseTime = DeltaTime + culledTime;
+        culledTime = 0f;
         walking = true;
         try
         {
@@ -87,7 +112,7 @@ public sealed class Animator : Behaviour
 
                 try
                 {
-                    driver.ApplyPose(this, DeltaTime);
+                    driver.ApplyPose(this, poseTime);
                 }
                 catch (Exception e)
                 {
@@ -105,6 +130,15 @@ public sealed class Animator : Behaviour
             }
         }
     }
+
+    private bool InView()
+    {
+        registry ??= RenderRegistry.For(Engine);
+        return registry.MainCamera is not { } camera
+            || camera.Sees(Transform.TransformPoint(CullingCentre), CullingRadius * MaxScale(Transform.LossyScale));
+    }
+
+    private static float MaxScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
 
     internal void AddDriver(PoseDriver driver)
     {

@@ -21,6 +21,7 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(nameof(Behaviour.FixedUpdate));
         HasUpdate = Overrides(nameof(Behaviour.Update));
         HasLateUpdate = Overrides(nameof(Behaviour.LateUpdate));
+        ContactListeners = Physics.ContactListenerTypes.Of(type);
     }
 
     public int Order { get; }
@@ -30,6 +31,8 @@ internal sealed class BehaviourTypeInfo
     public bool HasUpdate { get; }
 
     public bool HasLateUpdate { get; }
+
+    public Physics.ContactListeners ContactListeners { get; }
 
     public static BehaviourTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
 

@@ -9,6 +9,8 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private int layer;
+    private Physics.ContactListeners contactListeners;
+    private bool contactListenersStale = true;
 
     public GameObject(string name = "GameObject", Transform? parent = null)
         : this(GameEngine.Current ?? throw new InvalidOperationException("no engine is running on this thread"), name, parent)
@@ -130,10 +132,40 @@ public sealed class GameObject
 
         component.Attach(this, Engine.NextSequence());
         components.Add(component);
+        contactListenersStale = true;
         Engine.Lifecycle.ComponentAdded(component);
     }
 
-    internal void RemoveComponentInternal(Component component) => components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        components.Remove(component);
+        contactListenersStale = true;
+    }
+
+    /// <summary>
+    /// The contact and trigger messages some behaviour of this object listens to, enabled or not; the physics world
+    /// skips the objects that would ignore a message instead of asking each of their components.
+    /// </summary>
+    internal Physics.ContactListeners ContactListeners
+    {
+        get
+        {
+            if (contactListenersStale)
+            {
+                contactListenersStale = false;
+                contactListeners = Physics.ContactListeners.None;
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is Behaviour behaviour)
+                    {
+                        contactListeners |= behaviour.TypeInfo.ContactListeners;
+                    }
+                }
+            }
+
+            return contactListeners;
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -175,6 +175,11 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(GameObject target, in QueuedContact entry, Collider other, float sign)
     {
+        if ((target.ContactListeners & Listener(entry.Kind)) == 0)
+        {
+            return;
+        }
+
         var components = target.Components;
         for (int i = 0; i < components.Count && entry.Pair.IsCurrent; i++)
         {
@@ -257,6 +262,14 @@ public sealed partial class PhysicsWorld
 
         return true;
     }
+
+    private static ContactListeners Listener(ContactKind kind) => kind switch
+    {
+        ContactKind.CollisionEnter => ContactListeners.CollisionEnter,
+        ContactKind.TriggerEnter => ContactListeners.TriggerEnter,
+        ContactKind.TriggerStay => ContactListeners.TriggerStay,
+        _ => ContactListeners.TriggerExit,
+    };
 
     private readonly record struct QueuedContact(
         ContactKind Kind, ColliderPair Pair, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);

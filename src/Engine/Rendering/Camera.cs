@@ -56,6 +56,21 @@ public sealed class Camera : Behaviour
         return new Vector3((screen.Width * 0.5f) + (p.X * focal / z), halfHeight - (p.Y * focal / z), p.Z);
     }
 
+    /// <summary>Whether any of a world sphere lies inside the view: between the clip planes and within the window's edges.</summary>
+    public bool Sees(Vector3 centre, float radius)
+    {
+        var p = Vector3.Transform(centre - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
+        if (p.Z < NearClipPlane - radius || p.Z > FarClipPlane + radius)
+        {
+            return false;
+        }
+
+        // each side plane through the eye, at the half angle of the view from straight ahead
+        float up = MathF.Tan(FieldOfView * DegreesToRadians * 0.5f);
+        float across = up * Aspect;
+        return Within(MathF.Abs(p.X), p.Z, across, radius) && Within(MathF.Abs(p.Y), p.Z, up, radius);
+    }
+
     /// <summary>The ray from the camera through a window pixel (top-left origin); the direction is normalised.</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 pixel)
     {
@@ -65,6 +80,10 @@ public sealed class Camera : Behaviour
         var local = new Vector3((pixel.X - (screen.Width * 0.5f)) / focal, (halfHeight - pixel.Y) / focal, 1f);
         return (Transform.Position, Vector3.Normalize(Vector3.Transform(local, Transform.Rotation)));
     }
+
+    /// <summary>A sphere at <paramref name="side"/> from the middle and <paramref name="ahead"/> in front, against a side plane of slope <paramref name="slope"/>.</summary>
+    private static bool Within(float side, float ahead, float slope, float radius) =>
+        (side - (ahead * slope)) / MathF.Sqrt(1f + (slope * slope)) <= radius;
 
     protected internal override void OnEnable()
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using PedalRush.Engine.Animation;
+using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
 
 namespace PedalRush.Engine.Tests.Animation;
@@ -96,6 +98,47 @@ public class AnimatorTests
 
         Assert.Equal(0.0, scaled.PlaybackTime);
         Assert.Equal(10 * host.FrameSeconds, unscaled.PlaybackTime, 4);
+    }
+
+    [Fact]
+    public void A_culled_figure_is_posed_only_in_view_and_then_catches_up_on_the_time_it_missed()
+    {
+        using var host = new TestHost();
+        var rider = new GameObject("rider");
+        rider.Transform.Position = new Vector3(0f, 0f, 10f);
+        var animator = rider.AddComponent<Animator>();
+        animator.CullingMode = AnimatorCullingMode.CullCompletely;
+        animator.CullingCentre = new Vector3(0f, 1f, 0f);
+        animator.CullingRadius = 1f;
+        var legs = new GameObject("legs", rider.Transform).AddComponent<RecordingDriver>();
+
+        // no camera: nothing decides what is seen, so the figure is posed
+        host.RunFrame();
+        Assert.Equal(1, legs.Calls);
+        Assert.False(animator.IsCulled);
+
+        // a camera looking the other way
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        host.RunFrames(3);
+        Assert.Equal(1, legs.Calls);
+        Assert.True(animator.IsCulled);
+
+        // turned toward it: the first pose gets the three frames it missed as well as its own
+        camera.Transform.EulerAngles = Vector3.Zero;
+        host.RunFrame();
+        Assert.Equal(2, legs.Calls);
+        Assert.False(animator.IsCulled);
+        Assert.Equal(4f * (float)host.FrameSeconds, legs.LastDelta, 5);
+        host.RunFrame();
+        Assert.Equal((float)host.FrameSeconds, legs.LastDelta, 5);
+
+        // an animator that always animates ignores the camera
+        animator.CullingMode = AnimatorCullingMode.AlwaysAnimate;
+        camera.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        host.RunFrame();
+        Assert.Equal(4, legs.Calls);
+        host.AssertNoErrors();
     }
 
     private sealed class SpeedWriter : Behaviour

@@ -35,6 +35,24 @@ public class CameraTests
         Assert.Equal(depth, screen.Z, 3);
     }
 
+    [Theory]
+    // a 90 degree view (both ways at 1280x720: 90 up and down, wider across) from the origin along +Z
+    [InlineData(0f, 0f, 10f, 0.5f, true)]
+    [InlineData(0f, 0f, -10f, 0.5f, false)]
+    [InlineData(0f, 0f, -0.5f, 1f, true)] // behind the eye, but reaching past the near plane
+    [InlineData(0f, 11f, 10f, 0.5f, false)] // above the top edge
+    [InlineData(0f, 10.5f, 10f, 0.5f, true)] // its centre just outside the top edge, its side still in
+    [InlineData(19f, 0f, 10f, 0.5f, false)] // out to the right
+    [InlineData(17f, 0f, 10f, 0.5f, true)] // the view is wider across than up and down
+    [InlineData(0f, 0f, 1001f, 0.5f, false)] // past the far plane
+    public void A_sphere_is_seen_while_any_of_it_is_inside_the_view(float x, float y, float z, float radius, bool seen)
+    {
+        using var host = new TestHost();
+        var camera = MakeCamera(host, Vector3.Zero, Vector3.Zero);
+
+        Assert.Equal(seen, camera.Sees(new Vector3(x, y, z), radius));
+    }
+
     [Fact]
     public void A_ray_through_a_pixel_passes_through_the_points_drawn_there()
     {

@@ -40,6 +40,11 @@ public static class RiderFigure
         var root = Node(name, parent);
         var figure = root.Transform;
         var animator = root.AddComponent<Animator>();
+
+        // a rider out of the camera's view is not posed: poses are for the eye alone, and a pack has many riders
+        animator.CullingMode = AnimatorCullingMode.CullCompletely;
+        animator.CullingCentre = new Vector3(0f, 0.8f, 0f);
+        animator.CullingRadius = 1.4f;
         root.AddComponent<Rig_Controller>();
 
         var hips = Node("Hips", figure, HipsRest).Transform;

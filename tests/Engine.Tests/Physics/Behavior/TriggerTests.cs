@@ -41,6 +41,26 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_listener_added_to_an_object_mid_crossing_hears_from_then_on()
+    {
+        var (scene, zone, rider) = Crossing();
+        using var _ = scene;
+        Component.Destroy(zone);
+
+        // halfway in, with the zone's object heard of as listening to nothing, a listener joins it
+        scene.Seconds(0.5f);
+        Assert.True(rider.Count("stay") > 0);
+        var late = zone.GameObject.AddComponent<ContactRecorder>();
+        scene.Seconds(1.5f);
+
+        Assert.Empty(zone.Journal);
+        Assert.Equal(0, late.Count("enter"));
+        Assert.True(late.Count("stay") > 0);
+        Assert.Equal("exit rider", late.Journal[^1]);
+        scene.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void Callbacks_read_the_tag_and_layer_of_the_other_collider()
     {
         var (scene, zone, _) = Crossing();
