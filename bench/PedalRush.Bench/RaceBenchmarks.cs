@@ -8,7 +8,9 @@ namespace PedalRush.Bench;
 /// <summary>
 /// Whole races of the real game, headless (<see cref="WholeRace"/>): the race from the course's load to every
 /// racer's finish, and a stretch of mid-race frames, for their time and the bytes they allocate (the bar: none once
-/// warm, and the whole race at least 150 times faster than real time on one core).
+/// warm, and the whole race at least 150 times faster than real time on one core). Each measured race is a player's
+/// next race: the engine has already run one race on the course and come back to the lobby, as it has in a played
+/// session, so what the engine and the physics library size on first use is sized.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
@@ -32,12 +34,12 @@ public class RaceBenchmarks
     public int Map { get; set; }
 
     [IterationSetup(Target = nameof(WholeRace))]
-    public void BootForWholeRace() => race = Bench.WholeRace.Boot(Map);
+    public void BootForWholeRace() => race = WarmedUp(Map);
 
     [IterationSetup(Target = nameof(MidRaceFrame))]
     public void OpenToMidRace()
     {
-        race = Bench.WholeRace.Boot(Map);
+        race = WarmedUp(Map);
         race.Open();
         race.RunToRaceTime(MidRaceFrom);
     }
@@ -57,7 +59,7 @@ public class RaceBenchmarks
     public void MidRaceFrame() => race.Host.RunFrames(MidRaceFrames);
 
     /// <summary>
-    /// The figures without the benchmark runner: per course, after one race to warm up, the median of
+    /// The figures without the benchmark runner: per course, after one race to warm up in the same engine, the median of
     /// <paramref name="runs"/> races of race seconds simulated per wall second (from the scene load to the last
     /// finish, and for the riding alone, from the start signal) and the bytes allocated over the mid-race stretch.
     /// </summary>
@@ -67,20 +69,14 @@ public class RaceBenchmarks
         Console.WriteLine(string.Create(invariant, $"{Environment.ProcessorCount} cores, {Environment.OSVersion}, .NET {Environment.Version}"));
         foreach (int map in maps)
         {
-            using (var warm = Bench.WholeRace.Boot(map))
-            {
-                warm.Open();
-                warm.RunToTheEnd();
-            }
-
             var whole = new List<double>();
             var riding = new List<double>();
             long allocated = 0, largest = 0;
             int allocatingFrames = 0;
             double raceSeconds = 0;
+            using var race = WarmedUp(map);
             for (int run = 0; run < runs; run++)
             {
-                using var race = Bench.WholeRace.Boot(map);
                 double loadedAt = race.Host.Now;
                 var clock = Stopwatch.StartNew();
                 race.Open();
@@ -92,6 +88,7 @@ public class RaceBenchmarks
                 raceSeconds = race.RaceSeconds;
                 whole.Add((race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds);
                 riding.Add(race.RaceSeconds / (clock.Elapsed - started).TotalSeconds);
+                race.BackToLobby();
             }
 
             Console.WriteLine(string.Create(invariant,
@@ -99,6 +96,16 @@ public class RaceBenchmarks
                 $"{allocated} bytes over {MidRaceFrames} mid-race frames ({(double)allocated / MidRaceFrames:F1} per frame), " +
                 $"allocated in {allocatingFrames} of them, {largest} at most"));
         }
+    }
+
+    /// <summary>A host booted into the lobby that has raced once on the course and come back to the lobby.</summary>
+    private static Bench.WholeRace WarmedUp(int map)
+    {
+        var race = Bench.WholeRace.Boot(map);
+        race.Open();
+        race.RunToTheEnd();
+        race.BackToLobby();
+        return race;
     }
 
     /// <summary>The bytes allocated over the mid-race stretch, in how many of its frames, and the most in one frame.</summary>

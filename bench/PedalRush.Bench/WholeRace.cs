@@ -3,6 +3,7 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
 using PedalRush.Game.Core;
+using PedalRush.Game.Race;
 using PedalRush.Game.Tests.Race;
 using Q.TopDownEngineV01;
 
@@ -24,6 +25,7 @@ internal sealed class WholeRace : IDisposable, QnEventListener<InGameEvent>
     private readonly int map;
     private readonly int seed;
     private int racers;
+    private bool listening;
 
     private WholeRace(TestHost host, int map, int seed)
     {
@@ -70,15 +72,34 @@ internal sealed class WholeRace : IDisposable, QnEventListener<InGameEvent>
         profile.MapIndex = map;
         profile.TournamentIndex = 0;
 
-        // kept across the scene load, so the pilot rides from the race scene's first frame
-        var keep = new GameObject(engine, "Bench Pilot", null);
-        Component.DontDestroyOnLoad(keep);
-        keep.AddComponent<Pilot>().Steering.Keys = Host.Input;
+        if (!listening)
+        {
+            // kept across the scene loads, so the pilot rides from the race scene's first frame
+            var keep = new GameObject(engine, "Bench Pilot", null);
+            Component.DontDestroyOnLoad(keep);
+            keep.AddComponent<Pilot>().Steering.Keys = Host.Input;
+            this.QnEventStartListening<InGameEvent>();
+            listening = true;
+        }
 
-        this.QnEventStartListening<InGameEvent>();
         SceneTransitionManager.Instance.LoadSceneTrans("GameScene", 0);
         Host.RunUntil(() => Started, 20, "the start signal");
         racers = engine.Scenes.FindObjectsOfType<Character>().Count;
+    }
+
+    /// <summary>
+    /// Goes back to the lobby as the leaderboard's button does and waits until the lobby is alone again, ready for
+    /// another <see cref="Open"/> in the same engine, as a player's next race runs.
+    /// </summary>
+    public void BackToLobby()
+    {
+        var scenes = Host.Engine.Scenes;
+        scenes.FindObjectOfType<UIIngame_Manager>()!.OnLobby();
+        Host.RunUntil(() => scenes.LoadedScenes.Count == 1 && scenes.LoadedScenes[0].Name == "Lobby", 20, "back in the lobby");
+        finished.Clear();
+        racers = 0;
+        StartTime = double.NaN;
+        EndTime = double.NaN;
     }
 
     /// <summary>Runs frames until every racer has finished.</summary>

@@ -101,29 +101,35 @@ internal sealed class Lifecycle
 
     public void HierarchyActivationChanged(GameObject root, bool active)
     {
-        foreach (var component in root.Components.ToArray())
+        // callbacks may add or remove components and children: walk copies, from a pool, since a checkpoint's
+        // effect switched on mid-race would otherwise allocate two arrays per object
+        using (var components = Snapshot.Of(root.Components))
         {
-            if (component is not Behaviour behaviour || behaviour.Destroyed)
+            foreach (var component in components.Items)
             {
-                continue;
-            }
+                if (component is not Behaviour behaviour || behaviour.Destroyed)
+                {
+                    continue;
+                }
 
-            if (!active)
-            {
-                engine.Routines.StopAll(behaviour);
-            }
+                if (!active)
+                {
+                    engine.Routines.StopAll(behaviour);
+                }
 
-            if (behaviour.Awoken)
-            {
-                RefreshEnabled(behaviour);
-            }
-            else if (active && buildDepth == 0 && root.ActiveInHierarchy)
-            {
-                Wake(behaviour);
+                if (behaviour.Awoken)
+                {
+                    RefreshEnabled(behaviour);
+                }
+                else if (active && buildDepth == 0 && root.ActiveInHierarchy)
+                {
+                    Wake(behaviour);
+                }
             }
         }
 
-        foreach (var child in root.Transform.Children.ToArray())
+        using var children = Snapshot.Of(root.Transform.Children);
+        foreach (var child in children.Items)
         {
             if (child.GameObject.ActiveSelf && child.GameObject.IsAlive)
             {

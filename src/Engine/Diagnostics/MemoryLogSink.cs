@@ -3,7 +3,8 @@ namespace PedalRush.Engine;
 /// <summary>Keeps every line so tests can read what was logged.</summary>
 public sealed class MemoryLogSink : ILogSink
 {
-    private readonly List<LogEntry> entries = new();
+    // room for a long run up front, so a line logged mid-race does not grow the list
+    private readonly List<LogEntry> entries = new(4096);
     private readonly object gate = new();
 
     public IReadOnlyList<LogEntry> Entries

@@ -30,6 +30,14 @@ namespace PedalRush.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
 {
+    // room made up front in the library's books: a rider touches a few floor tiles, walls and other riders at once,
+    // the pack can make one island of all riders, and the scenery holds every contact with the course
+    private const int BodyContactRoom = 32;
+    private const int BodyConnectionRoom = 16;
+    private const int IslandRoom = 32;
+    private const int SceneryContactRoom = 512;
+    private const int PairsPerShare = 16;
+
     private static readonly ConditionalWeakTable<GameEngine, PhysicsWorld> Worlds = new();
 
     private readonly GameEngine engine;
@@ -59,6 +67,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         };
         scenery = world.CreateRigidBody();
         scenery.MotionType = MotionType.Static;
+        BodyRoom.Make(scenery, contacts: SceneryContactRoom, connections: 0, islandBodies: 0);
+        BodyRoom.Make(world, pairsPerShare: PairsPerShare);
 
         // the narrow phase keeps the library's own filter, which stops bodies snagging on mesh edges; triggers never
         // reach it
@@ -170,6 +180,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
 
         var t = rb.Transform;
         var body = world.CreateRigidBody();
+        BodyRoom.Make(body, contacts: BodyContactRoom, connections: BodyConnectionRoom, islandBodies: IslandRoom);
         rb.Configure(body);
         body.Position = t.Position;
         body.Orientation = t.Rotation;

@@ -28,11 +28,12 @@ public class HandleFireBase : Singleton<HandleFireBase>
     /// <summary>The player passed a checkpoint of the map: "Level_Start".</summary>
     public void LogCheckPoint(int level, int current_cHECKPOINTid)
     {
+        var report = CheckPointReport.Of(level, current_cHECKPOINTid);
         AnalyticsService.Shared.LogEvent(
             "Level_Start",
-            new KeyValuePair<string, object>("level", level.ToString(CultureInfo.InvariantCulture)),
-            new KeyValuePair<string, object>("current_CheckPoint", current_cHECKPOINTid.ToString(CultureInfo.InvariantCulture)));
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "FIREBASE EVENT START level:{0} / current_CheckPoint:{1}", level, current_cHECKPOINTid));
+            new KeyValuePair<string, object>("level", report.Level),
+            new KeyValuePair<string, object>("current_CheckPoint", report.CheckPoint));
+        Log.Info(report.Line);
     }
 
     private static string Content(string key, string value) => key + " : " + value + " || ";

@@ -48,6 +48,7 @@ public class CheckpointTests
         Assert.True(race.IsPlaying("CheckPoint"));
         var logged = Assert.Single(race.AnalyticsNamed("Level_Start"));
         Assert.Equal(new[] { "level=4", "current_CheckPoint=3" }, logged.Parameters.Select(p => p.Key + "=" + p.Value));
+        Assert.True(race.Host.LogSink.Contains("FIREBASE EVENT START level:4 / current_CheckPoint:3"));
         var reported = Assert.Single(race.Events.Of(InGameEventType.OnCheckPoint));
         Assert.Equal(("Player", checkPoint.Name), (reported.Racer, reported.Object));
         Assert.Same(checkPoint, player.GetComponent<ReviveOnDead>()!._CurrentCheckPoint);

@@ -6,6 +6,14 @@ namespace PedalRush.Engine.Tests.Physics.Robustness;
 public class WorldLifetimeTests
 {
     [Fact]
+    public void The_physics_library_still_keeps_the_books_that_bodies_are_given_room_in()
+    {
+        // sized through private fields: a library update that renames them must be noticed here, not as
+        // allocations mid-race
+        Assert.True(BodyRoom.Available);
+    }
+
+    [Fact]
     public void Components_outlive_a_disposed_world_and_join_a_new_one_when_enabled_again()
     {
         using var scene = new PhysicsScene();

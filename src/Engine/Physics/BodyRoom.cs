@@ -1,0 +1,55 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+
+namespace PedalRush.Engine.Physics;
+
+/// <summary>
+/// The physics library keeps, for each body, the set of its contacts, the list of the bodies it touches and its
+/// island's set of bodies, and grows them as the body first touches more things at once: a few hundred bytes at a
+/// time, through the first seconds of every race, for every new rider. It offers no way to size them, so they are
+/// sized here when a body is made, through its private fields (looked up once). Should a version of the library
+/// rename them, nothing is sized and nothing else changes; a test notices.
+/// </summary>
+internal static class BodyRoom
+{
+    private const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
+
+    private static readonly FieldInfo? Contacts = Field(typeof(RigidBody), "InternalContacts", typeof(HashSet<Arbiter>));
+    private static readonly FieldInfo? Connections = Field(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
+    private static readonly FieldInfo? IslandBodies = Field(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
+
+    private static readonly FieldInfo? ArbiterShards = Field(typeof(World), "arbiters", null);
+
+    /// <summary>Whether this version of the library has the fields sized here.</summary>
+    public static bool Available => Contacts is not null && Connections is not null && IslandBodies is not null
+        && ArbiterShards?.FieldType.GetField("dictionaries", Private)?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]);
+
+    /// <summary>
+    /// Room in each share of the world's book of touching pairs: it is split into shares by key, and a share that
+    /// first holds more pairs than ever grows, mid-race, in whichever race that happens.
+    /// </summary>
+    public static void Make(World world, int pairsPerShare)
+    {
+        var book = ArbiterShards?.GetValue(world);
+        if (book?.GetType().GetField("dictionaries", Private)?.GetValue(book) is Dictionary<ArbiterKey, Arbiter>[] shares)
+        {
+            foreach (var share in shares)
+            {
+                share.EnsureCapacity(pairsPerShare);
+            }
+        }
+    }
+
+    /// <summary>Room for this many contacts and touching bodies on the body, and bodies in its island.</summary>
+    public static void Make(RigidBody body, int contacts, int connections, int islandBodies)
+    {
+        (Contacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(contacts);
+        (Connections?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(connections);
+        (IslandBodies?.GetValue(body.Island) as HashSet<RigidBody>)?.EnsureCapacity(islandBodies);
+    }
+
+    private static FieldInfo? Field(Type owner, string name, Type? type) =>
+        owner.GetField(name, Private) is { } field && (type is null || field.FieldType == type) ? field : null;
+}
