@@ -32,6 +32,13 @@ public sealed class MultiParentConstraint : Behaviour
 
     public bool ConstrainPosition { get; set; } = true;
 
+    /// <summary>
+    /// A pose driver that applies this constraint itself whenever it poses (a rider's hand or foot, placed before the
+    /// arm or leg reaches for it). While that driver is enabled the constraint's own late step is left out: it would
+    /// only repeat the driver's work, or, with the figure unposed out of view, move what nobody sees.
+    /// </summary>
+    public PoseDriver? AppliedBy { get; set; }
+
     public bool ConstrainRotation { get; set; } = true;
 
     /// <summary>
@@ -153,7 +160,15 @@ public sealed class MultiParentConstraint : Behaviour
 
     protected internal override void OnEnable() => CaptureOffsetsIfMaintained();
 
-    protected internal override void LateUpdate() => Apply();
+    protected internal override void LateUpdate()
+    {
+        if (AppliedBy is { IsActiveAndEnabled: true })
+        {
+            return;
+        }
+
+        Apply();
+    }
 
     private static ConstraintSource Checked(ConstraintSource source) =>
         source.Source is null ? throw new ArgumentException("a constraint source needs an object", nameof(source)) : source;

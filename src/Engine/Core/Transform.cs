@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace PedalRush.Engine;
 
@@ -390,9 +391,14 @@ public sealed class Transform : Component
         }
 
         stale |= Stale.World;
-        for (int i = 0; i < children.Count; i++)
+
+        // a rider's whole rig lies below its body, written every step: look before calling
+        foreach (var child in CollectionsMarshal.AsSpan(children))
         {
-            children[i].MarkWorldStale();
+            if ((child.stale & Stale.World) != Stale.World)
+            {
+                child.MarkWorldStale();
+            }
         }
     }
 

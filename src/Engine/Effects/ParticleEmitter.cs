@@ -22,6 +22,7 @@ public sealed class ParticleEmitter : Behaviour
     private MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
     private GameObject? pool;
     private Random random = new(1);
+    private RenderRegistry? registry;
     private int alive;
     private float rateCarry;
     private float playTime;
@@ -115,6 +116,12 @@ public sealed class ParticleEmitter : Behaviour
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>
+    /// A looping effect that the main camera cannot see waits, particles and all, until it comes into view: no one
+    /// can tell it from one that went on, and a course has many. One that plays once always runs to its end.
+    /// </summary>
+    public bool PauseWhenUnseen { get; set; } = true;
+
     public int AliveCount => alive;
 
     /// <summary>Particles emitted since creation.</summary>
@@ -197,6 +204,11 @@ public sealed class ParticleEmitter : Behaviour
 
     protected internal override void Update()
     {
+        if (PauseWhenUnseen && Loop && !InView())
+        {
+            return;
+        }
+
         float dt = Time.DeltaTime * playbackSpeed;
         if (IsPlaying)
         {
@@ -226,6 +238,20 @@ public sealed class ParticleEmitter : Behaviour
             p.Color = Color.Lerp(StartColor, EndColor, t);
             Show(i);
         }
+    }
+
+    /// <summary>Whether the main camera sees the sphere the particles can reach in their lives; with no camera, yes.</summary>
+    private bool InView()
+    {
+        registry ??= RenderRegistry.For(Engine);
+        if (registry.MainCamera is not { } camera)
+        {
+            return true;
+        }
+
+        float life = Lifetime;
+        float reach = StartRadius + (StartSpeed * life) + (0.5f * Gravity.Length() * life * life) + MathF.Max(StartSize, EndSize);
+        return camera.Sees(Transform.Position, reach);
     }
 
     private void EmitForTime(float dt)

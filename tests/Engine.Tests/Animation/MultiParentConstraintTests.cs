@@ -20,6 +20,29 @@ public class MultiParentConstraintTests
     }
 
     [Fact]
+    public void A_constraint_its_pose_applies_leaves_its_own_late_step_to_the_pose_while_the_pose_is_enabled()
+    {
+        using var host = new TestHost();
+        var grip = Node("grip", new Vector3(1f, 2f, 3f));
+        var rider = new GameObject("rider");
+        rider.AddComponent<Animator>();
+        var pose = rider.AddComponent<IdlePose>();
+        var hand = new GameObject("hand", rider.Transform).AddComponent<MultiParentConstraint>();
+        hand.SetSource(grip);
+        hand.AppliedBy = pose;
+
+        // the pose applies nothing here, so the hand stays where it is
+        host.RunFrame();
+        AssertNear(Vector3.Zero, hand.Transform.Position);
+
+        // without its pose the constraint does the work itself again
+        pose.Enabled = false;
+        host.RunFrame();
+        AssertNear(grip.Position, hand.Transform.Position);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
     public void One_source_carries_the_object_with_offsets_in_the_sources_own_axes()
     {
         using var host = new TestHost();
@@ -126,5 +149,12 @@ public class MultiParentConstraintTests
         // half a unit to the handle's left when bound; the handle turned a further quarter, so its left is +X
         AssertNear(new Vector3(5.5f, 1f, 0f), hand.Transform.Position);
         Assert.Equal(90f, hand.Transform.EulerAngles.Y, 2);
+    }
+
+    private sealed class IdlePose : PoseDriver
+    {
+        protected internal override void ApplyPose(Animator animator, float deltaTime)
+        {
+        }
     }
 }

@@ -29,6 +29,29 @@ public class ParticleEmitterTests
         return count;
     }
 
+    [Theory]
+    [InlineData(true, 0f, false)] // a looping effect behind the camera waits
+    [InlineData(true, 180f, true)] // in view, it plays
+    [InlineData(false, 0f, true)] // an effect that plays once runs on unseen
+    public void A_looping_effect_out_of_the_cameras_view_waits_until_it_is_seen(bool loop, float cameraYaw, bool runs)
+    {
+        using var host = new TestHost();
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, 10f);
+        camera.Transform.EulerAngles = new Vector3(0f, cameraYaw, 0f);
+        var emitter = Emitter(host, e =>
+        {
+            e.BurstCount = 5;
+            e.Loop = loop;
+            e.Duration = 10f;
+        });
+        float age = emitter.Particles[0].Age;
+
+        host.RunFrames(3);
+
+        Assert.Equal(runs, emitter.Particles[0].Age > age);
+    }
+
     [Fact]
     public void A_burst_emits_its_count_and_every_particle_is_drawn_as_a_primitive()
     {

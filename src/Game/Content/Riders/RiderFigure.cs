@@ -85,6 +85,9 @@ public static class RiderFigure
         pose.idleCrankCentre = BikeBuilder.BottomBracket;
         pose.idleCrankRadius = BikeBuilder.CrankLength;
 
+        // the pose puts hands and feet on their grips and pedals itself, before the limbs reach for them
+        leftHand.AppliedBy = rightHand.AppliedBy = leftFoot.AppliedBy = rightFoot.AppliedBy = pose;
+
         return new Rig(root, animator, pose, leftHand, rightHand, leftFoot, rightFoot);
     }
 
