@@ -81,9 +81,15 @@ public sealed class AnimationClip
     }
 
     /// <summary>Finds each track's object under a root; a track whose object is missing gets none.</summary>
-    public Transform?[] Bind(Transform root)
+    public Transform?[] Bind(Transform root) => Bind(root, null);
+
+    /// <summary>
+    /// As <see cref="Bind(Transform)"/>, into the first slots of <paramref name="reuse"/> when it has a slot for each
+    /// track: a trap that plays its clip mid-race binds without allocating.
+    /// </summary>
+    public Transform?[] Bind(Transform root, Transform?[]? reuse)
     {
-        var bound = new Transform?[tracks.Count];
+        var bound = reuse is not null && reuse.Length >= tracks.Count ? reuse : new Transform?[tracks.Count];
         for (int i = 0; i < tracks.Count; i++)
         {
             bound[i] = tracks[i].Path.Length == 0 ? root : root.Find(tracks[i].Path);

@@ -49,6 +49,12 @@ public sealed class AnimationPlayer : Behaviour
         }
 
         DefaultClip ??= clip;
+
+        // room to bind the clip's objects, made now rather than when a trap first springs mid-race
+        if (bound.Length < clip.Tracks.Count)
+        {
+            bound = new Transform?[clip.Tracks.Count];
+        }
     }
 
     public AnimationClip? GetClip(string name)
@@ -124,7 +130,7 @@ public sealed class AnimationPlayer : Behaviour
 
         // bound afresh on every start: the children may have changed since the last one
         current = clip;
-        bound = clip.Bind(Transform);
+        bound = clip.Bind(Transform, bound);
 
         PlaybackTime = 0f;
         justStarted = true;
