@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace PedalRush.Engine.Physics;
@@ -10,18 +11,18 @@ public sealed partial class PhysicsWorld
     public const int AllLayers = ~0;
 
     // made once: a query allocates nothing; the filter reads the settings of the query that is running
-    private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.SweepCastFilterPre sweepFilter;
     private readonly DynamicTree.FindNearestFilterPre nearestFilter;
     private int queryLayers;
     private bool queryTriggers;
     private Rigidbody? queryIgnored;
+    private int[] rayStack = new int[64];
 
     /// <summary>
     /// The nearest collider on the layers of <paramref name="layerMask"/> (bit n for layer n) that a ray meets within
     /// <paramref name="maxDistance"/>. Triggers count only when <paramref name="hitTriggers"/> is set; colliders of
     /// <paramref name="ignore"/> (the caster's own body) never count. A ray that starts inside a shape hits it at distance
-    /// 0; mesh triangles are hit only from their solid side.
+    /// 0; one that passes within 0.1 mm of a box hits it; mesh triangles are hit only from their solid side.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit,
         bool hitTriggers = false, Rigidbody? ignore = null)
@@ -37,11 +38,8 @@ public sealed partial class PhysicsWorld
         }
 
         SetQuery(layerMask, hitTriggers, ignore);
-        JVector from = origin;
-        JVector along = dir;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(from, along, rayFilter, null, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(from, along, maxDistance, rayFilter, null, out proxy, out normal, out lambda);
+        bool found = NearestRayHit(origin, dir, float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance,
+            out var proxy, out var normal, out var lambda);
         queryIgnored = null;
         if (!found || proxy is not IColliderPart part)
         {
@@ -101,6 +99,75 @@ public sealed partial class PhysicsWorld
         bool found = world.DynamicTree.FindNearestSphere(radius, at, 1e-4f, nearestFilter, null, out _, out _, out _, out _, out _);
         queryIgnored = null;
         return found;
+    }
+
+    /// <summary>
+    /// The library's own walk of its tree for the nearest ray hit below <paramref name="maxLambda"/>, step for step: the
+    /// same order of nodes, the same pruning, a hit replacing the best only when strictly nearer, so ties go the same way.
+    /// It differs only in answering box colliders in closed form (<see cref="RayOnBox"/>) and in calling the query's
+    /// filter directly, which also makes it a little cheaper than skipping boxes through the library's filters.
+    /// </summary>
+    private bool NearestRayHit(in JVector origin, in JVector direction, float maxLambda,
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        var tree = world.DynamicTree;
+        proxy = null;
+        normal = JVector.Zero;
+        lambda = maxLambda;
+        if (tree.Root == DynamicTree.NullNode)
+        {
+            return false;
+        }
+
+        var nodes = tree.Nodes;
+        var stack = rayStack;
+        int count = 0;
+        stack[count++] = tree.Root;
+        while (count > 0)
+        {
+            ref readonly var node = ref nodes[stack[--count]];
+            if (node.Proxy is { } leaf)
+            {
+                if (leaf is IRayCastable castable && AcceptsForQuery(leaf))
+                {
+                    bool hit = leaf is ColliderShape { OriginalShape: BoxShape box } part
+                        ? RayOnBox.Cast(part, box, origin, direction, out var hitNormal, out float hitLambda)
+                        : castable.RayCast(origin, direction, out hitNormal, out hitLambda);
+                    if (hit && hitLambda < lambda)
+                    {
+                        (proxy, normal, lambda) = (leaf, hitNormal, hitLambda);
+                    }
+                }
+
+                continue;
+            }
+
+            bool left = nodes[node.Left].ExpandedBox.RayIntersect(origin, direction, out float enterLeft) && enterLeft <= lambda;
+            bool right = nodes[node.Right].ExpandedBox.RayIntersect(origin, direction, out float enterRight) && enterRight <= lambda;
+            if (count + 2 > stack.Length)
+            {
+                Array.Resize(ref rayStack, stack.Length * 2);
+                stack = rayStack;
+            }
+
+            // the nearer child on top, so it is searched first
+            if (left && right)
+            {
+                bool leftFirst = enterLeft < enterRight;
+                stack[count++] = leftFirst ? node.Right : node.Left;
+                stack[count++] = leftFirst ? node.Left : node.Right;
+            }
+            else if (left)
+            {
+                stack[count++] = node.Left;
+            }
+            else if (right)
+            {
+                stack[count++] = node.Right;
+            }
+        }
+
+        return proxy is not null;
     }
 
     private void SetQuery(int layerMask, bool hitTriggers, Rigidbody? ignore)

@@ -74,7 +74,6 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         // reach it
         world.BroadPhaseFilter = new Filters(this);
         beginCollide = OnBeginCollide;
-        rayFilter = AcceptsForQuery;
         sweepFilter = AcceptsForQuery;
         nearestFilter = AcceptsForQuery;
     }
