@@ -219,9 +219,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Does the narrow phase's work for a rider's round shape against a box, the pairs a race is mostly made of, in
-    /// closed form: the same steps as the library's own (shapes in order of their ids, the narrow-phase filter, the
-    /// extra manifold points), then the contact is registered. False leaves the pair to the library.
+    /// Does the narrow phase's work for a rider's round shape against a box or another round shape, the pairs a race is
+    /// mostly made of, in closed form: the same steps as the library's own (shapes in order of their ids, the narrow-phase
+    /// filter, the extra manifold points), then the contact is registered. False leaves the pair to the library.
     /// </summary>
     private bool ContactInClosedForm(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -238,7 +238,8 @@ public sealed partial class PhysicsWorld
 
         ref var a = ref bodyA.Data;
         ref var b = ref bodyB.Data;
-        if (!RoundOnBox.TryContact(shapeA, shapeB, ref a, ref b, out bool touching, out var pointA, out var pointB, out var normal, out float depth))
+        bool onBox = RoundOnBox.TryContact(shapeA, shapeB, ref a, ref b, out bool touching, out var pointA, out var pointB, out var normal, out float depth);
+        if (!onBox && !RoundOnRound.TryContact(shapeA, shapeB, ref a, ref b, out touching, out pointA, out pointB, out normal, out depth))
         {
             return false;
         }
@@ -249,7 +250,10 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        if (world.EnableAuxiliaryContactPoints)
+        // two round shapes get the deepest points alone, as the library's manifold gives them: its samples of a round
+        // shape merge into one point, and for capsules side by side they line up into the shared stretch only as its
+        // rounding happens to fall (a line of points there costs the solver most of what the closed form saves)
+        if (onBox && world.EnableAuxiliaryContactPoints)
         {
             CollisionManifold manifold = default;
             manifold.BuildManifold(shapeA, shapeB, a.Orientation, b.Orientation, a.Position, b.Position, pointA, pointB, normal);
@@ -275,8 +279,8 @@ public sealed partial class PhysicsWorld
         ContactKind Kind, ColliderPair Pair, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
     /// <summary>
-    /// The layer switch and the trigger overlaps, before any contact is built; a rider's shape against a box gets its
-    /// contact here in closed form, and the library's narrow phase sees the other pairs.
+    /// The layer switch and the trigger overlaps, before any contact is built; a rider's shape against a box or another
+    /// round shape gets its contact here in closed form, and the library's narrow phase sees the other pairs.
     /// </summary>
     private sealed class Filters : IBroadPhaseFilter
     {

@@ -14,10 +14,10 @@ namespace PedalRush.Engine.Physics;
 internal static class RoundOnBox
 {
     /// <summary>How far from parallel (as the sine of the angle) a capsule may stand to a box's up axis for the closed form.</summary>
-    private const float ParallelTolerance = 1e-5f;
+    internal const float ParallelTolerance = 1e-5f;
 
     /// <summary>As in the library's search, shapes count as touching once they reach this far into each other.</summary>
-    private const float TouchDepth = 1e-4f;
+    internal const float TouchDepth = 1e-4f;
 
     /// <summary>Whether two shapes of the world overlap.</summary>
     public static bool Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB, ref RigidBodyData a, ref RigidBodyData b)
@@ -76,6 +76,32 @@ internal static class RoundOnBox
         return true;
     }
 
+    /// <summary>
+    /// The radius and the half length of the core segment of a sphere (no length) or a capsule, whose core runs along
+    /// its own Y axis: false for any other shape.
+    /// </summary>
+    internal static bool IsRound(RigidBodyShape shape, out float radius, out float halfLength)
+    {
+        switch (shape)
+        {
+            case CapsuleShape capsule:
+                radius = capsule.Radius;
+                halfLength = capsule.Length * 0.5f;
+                return true;
+            case SphereShape sphere:
+                radius = sphere.Radius;
+                halfLength = 0f;
+                return true;
+            default:
+                radius = halfLength = 0f;
+                return false;
+        }
+    }
+
+    /// <summary>The world direction of a placed shape's Y axis, along which a capsule's core runs.</summary>
+    internal static JVector CoreAxis(TransformedShape shape, in JQuaternion orientation) =>
+        JVector.Transform(JVector.Transform(JVector.UnitY, shape.Transformation), orientation);
+
     /// <summary>The round shape's core seen from the box: its centre and half length, and the box's half extents.</summary>
     private readonly struct Pose
     {
@@ -122,20 +148,9 @@ internal static class RoundOnBox
             bool boxIsA, out Pose pose)
         {
             pose = default;
-            float radius;
-            float halfLength;
-            switch (round.OriginalShape)
+            if (!IsRound(round.OriginalShape, out float radius, out float halfLength))
             {
-                case CapsuleShape capsule:
-                    radius = capsule.Radius;
-                    halfLength = capsule.Length * 0.5f;
-                    break;
-                case SphereShape sphere:
-                    radius = sphere.Radius;
-                    halfLength = 0f;
-                    break;
-                default:
-                    return false;
+                return false;
             }
 
             var boxOrientation = boxBody.Orientation;
@@ -145,7 +160,7 @@ internal static class RoundOnBox
             pose = new Pose(boxOrientation, boxRotation, boxCenter, default, box.Size * 0.5f, halfLength, radius, boxIsA);
             if (halfLength > 0f)
             {
-                var axis = pose.ToBoxDirection(JVector.Transform(JVector.Transform(JVector.UnitY, round.Transformation), roundBody.Orientation));
+                var axis = pose.ToBoxDirection(CoreAxis(round, roundBody.Orientation));
                 if (MathF.Abs(axis.X) > ParallelTolerance || MathF.Abs(axis.Z) > ParallelTolerance)
                 {
                     return false;

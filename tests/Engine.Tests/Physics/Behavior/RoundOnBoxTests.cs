@@ -101,43 +101,26 @@ public class RoundOnBoxTests
         }
     }
 
-    private delegate void PoseCheck(RigidBodyShape rider, RigidBodyShape box, ref RigidBodyData a, ref RigidBodyData b);
-
     /// <summary>A rider's shape and a box at thousands of random poses, skipping those where the two only just touch.</summary>
-    private static void ForRandomPoses(Round round, bool turnedBox, PoseCheck check)
+    private static void ForRandomPoses(Round round, bool turnedBox, RandomPoses.PoseCheck check) => RandomPoses.ForEach(11, (world, random) =>
     {
-        using var world = new World();
-        var random = new Random(11);
-        for (int i = 0; i < 4000; i++)
-        {
-            RigidBodyShape core = round == Round.Sphere ? new SphereShape(0.3f) : new CapsuleShape(0.35f, 1.1f);
-            var tilt = round == Round.TiltedCapsule ? JMatrix.CreateRotationX(0.4f) : JMatrix.Identity;
-            var rider = new TransformedShape(core, new JVector(0f, 0.9f, 0f), tilt);
-            var box = new TransformedShape(
-                new BoxShape(4f + Next(random, 3f), 2.2f + Next(random, 2f), 4f + Next(random, 3f)),
-                new JVector(Next(random, 4f), Next(random, 2f), Next(random, 4f)),
-                JMatrix.CreateRotationY(Next(random, 3f)));
+        RigidBodyShape core = round == Round.Sphere ? new SphereShape(0.3f) : new CapsuleShape(0.35f, 1.1f);
+        var tilt = round == Round.TiltedCapsule ? JMatrix.CreateRotationX(0.4f) : JMatrix.Identity;
+        var rider = new TransformedShape(core, new JVector(0f, 0.9f, 0f), tilt);
+        var box = new TransformedShape(
+            new BoxShape(4f + Next(random, 3f), 2.2f + Next(random, 2f), 4f + Next(random, 3f)),
+            new JVector(Next(random, 4f), Next(random, 2f), Next(random, 4f)),
+            JMatrix.CreateRotationY(Next(random, 3f)));
 
-            var riderBody = world.CreateRigidBody();
-            riderBody.AddShape(rider);
-            riderBody.Position = new JVector(Next(random, 3f), Next(random, 2f), Next(random, 3f));
-            riderBody.Orientation = JQuaternion.CreateRotationY(Next(random, 3f));
-            var boxBody = world.CreateRigidBody();
-            boxBody.AddShape(box);
-            boxBody.Orientation = turnedBox ? JQuaternion.CreateRotationY(Next(random, 3f)) : JQuaternion.Identity;
+        var riderBody = world.CreateRigidBody();
+        riderBody.AddShape(rider);
+        riderBody.Position = new JVector(Next(random, 3f), Next(random, 2f), Next(random, 3f));
+        riderBody.Orientation = JQuaternion.CreateRotationY(Next(random, 3f));
+        var boxBody = world.CreateRigidBody();
+        boxBody.AddShape(box);
+        boxBody.Orientation = turnedBox ? JQuaternion.CreateRotationY(Next(random, 3f)) : JQuaternion.Identity;
+        return (rider, box, riderBody, boxBody);
+    }, check);
 
-            ref var a = ref riderBody.Data;
-            ref var b = ref boxBody.Data;
-            NarrowPhase.Collision(rider, box, a.Orientation, b.Orientation, a.Position, b.Position, out _, out _, out _, out float penetration);
-            if (MathF.Abs(penetration) > 1e-3f)
-            {
-                check(rider, box, ref a, ref b);
-            }
-
-            world.Remove(riderBody);
-            world.Remove(boxBody);
-        }
-    }
-
-    private static float Next(Random random, float range) => (float)(random.NextDouble() * 2 - 1) * range;
+    private static float Next(Random random, float range) => RandomPoses.Next(random, range);
 }
