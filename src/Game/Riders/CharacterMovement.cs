@@ -286,7 +286,10 @@ public class CharacterMovement : Behaviour
         deltaAngleSmooth = RiderMath.EaseLean(deltaAngleSmooth, RiderMath.LeanTarget(dir, forward, right), Time.FixedDeltaTime);
         playerContainerAnimator?.SetFloat("DeltaAngle", deltaAngleSmooth);
         kidAnimator?.SetBool("IsGrounded", Grounded);
-        if (bicycleController is not null)
+
+        // a bot the camera does not see keeps its bar, wheels, crank and pedals as they are until it is seen again: they
+        // are for the eye alone, and a pack behind the camera would turn them every step
+        if (bicycleController is not null && kidAnimator is not { IsCulled: true })
         {
             bicycleController.UpdateHandles(RiderMath.HandleAngle(dir, forward, right));
             if (playerRigidbody is not null)

@@ -18,9 +18,11 @@ public sealed class RaceFlowSteering
     private const float AimDegrees = 6f;
     private const float ReachedDistance = 2.5f;
     private const float JumpDistance = 4f;
+    private const int FramesBetweenSearches = 10;
 
     private PlayerMovement? player;
     private List<Waypoint> waypoints = new();
+    private int searchWait;
     private Waypoint? target;
     private Vector3 lastPosition;
 
@@ -81,10 +83,12 @@ public sealed class RaceFlowSteering
 
     private Waypoint? Nearest(SceneManager scenes, Vector3 position)
     {
-        // the course's waypoints are looked up once per course
-        if (waypoints.Count == 0 || !waypoints[0].IsAlive)
+        // the course's waypoints are looked up once per course; where there are none yet (the lobby, a course still
+        // loading), a few times a second rather than every frame
+        if ((waypoints.Count == 0 && --searchWait <= 0) || (waypoints.Count > 0 && !waypoints[0].IsAlive))
         {
             waypoints = scenes.FindObjectsOfType<Waypoint>();
+            searchWait = FramesBetweenSearches;
         }
 
         Waypoint? best = null;

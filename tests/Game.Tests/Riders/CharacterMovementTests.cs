@@ -1,4 +1,9 @@
 using System.Numerics;
+using Gameplay.Bicycle;
+using PedalRush.Engine;
+using PedalRush.Engine.Animation;
+using PedalRush.Engine.Rendering;
+using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Riders;
 
 namespace PedalRush.Game.Tests.Riders;
@@ -25,6 +30,33 @@ public class CharacterMovementTests
         Assert.Equal(speed, bot.addForceMultiplier, 3);
         Assert.InRange(RiderMath.Angle(bot.Transform.Forward, Heading(heading)), 0f, 0.5f);
         Assert.InRange(RidingTrack.GroundSpeed(bot), speed * 0.27f * 0.995f, speed * 0.27f * 1.005f);
+        track.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_bot_the_camera_does_not_see_leaves_its_bike_as_it_is_until_it_is_seen()
+    {
+        using var track = RidingTrack.Create();
+        var bot = track.Bot(Vector3.Zero, 6.5f, 0.5f);
+        var bike = track.Engine.Instantiate(BikeTemplates.Create(0), bot.playerContainerTrans).GetComponent<BicycleController>()!;
+        bot.SetBikeController(bike);
+        var figure = new GameObject(track.Engine, "Figure", bot.playerContainerTrans).AddComponent<Animator>();
+        figure.CullingMode = AnimatorCullingMode.CullCompletely;
+        bot.kidAnimator = figure;
+        var camera = new GameObject(track.Engine, "Main Camera", null).AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 1f, -6f);
+        camera.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
+        bot.movementDirection = Vector3.UnitZ;
+
+        track.Seconds(1);
+        Assert.True(figure.IsCulled);
+        Assert.Equal(0f, bike.currentAngle);
+        Assert.True(RidingTrack.GroundSpeed(bot) > 1f, "the bot rides on unseen");
+
+        camera.Transform.EulerAngles = Vector3.Zero;
+        track.Seconds(0.5f);
+        Assert.False(figure.IsCulled);
+        Assert.NotEqual(0f, bike.currentAngle);
         track.Host.AssertNoErrors();
     }
 
