@@ -58,8 +58,11 @@ public class RaceBenchmarks
     [Benchmark(OperationsPerInvoke = MidRaceFrames)]
     public void MidRaceFrame() => race.Host.RunFrames(MidRaceFrames);
 
+    /// <summary>Races run on a course before the report measures, in the engine it measures.</summary>
+    public const int WarmUpRaces = 4;
+
     /// <summary>
-    /// The figures without the benchmark runner: per course, after one race to warm up in the same engine, the median of
+    /// The figures without the benchmark runner: per course, after <see cref="WarmUpRaces"/> races to warm up in the same engine, the median of
     /// <paramref name="runs"/> races of race seconds simulated per wall second (from the scene load to the last
     /// finish, and for the riding alone, from the start signal) and the bytes allocated over the mid-race stretch.
     /// </summary>
@@ -74,7 +77,7 @@ public class RaceBenchmarks
             long allocated = 0, largest = 0;
             int allocatingFrames = 0;
             double raceSeconds = 0;
-            using var race = WarmedUp(map);
+            using var race = WarmedUp(map, WarmUpRaces);
             for (int run = 0; run < runs; run++)
             {
                 double loadedAt = race.Host.Now;
@@ -98,13 +101,22 @@ public class RaceBenchmarks
         }
     }
 
-    /// <summary>A host booted into the lobby that has raced once on the course and come back to the lobby.</summary>
-    private static Bench.WholeRace WarmedUp(int map)
+    /// <summary>
+    /// A host booted into the lobby that has raced <paramref name="races"/> times on the course and come back to the
+    /// lobby. The runtime keeps compiling the race's code better over the first three or four races of a process (a
+    /// first race runs at a third of the speed of a fifth), so the report warms up over several; the benchmark runner's
+    /// own warm-up and iterations do that for it.
+    /// </summary>
+    private static Bench.WholeRace WarmedUp(int map, int races = 1)
     {
         var race = Bench.WholeRace.Boot(map);
-        race.Open();
-        race.RunToTheEnd();
-        race.BackToLobby();
+        for (int i = 0; i < races; i++)
+        {
+            race.Open();
+            race.RunToTheEnd();
+            race.BackToLobby();
+        }
+
         return race;
     }
 

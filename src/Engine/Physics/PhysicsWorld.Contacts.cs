@@ -238,7 +238,7 @@ public sealed partial class PhysicsWorld
 
         ref var a = ref bodyA.Data;
         ref var b = ref bodyB.Data;
-        bool onBox = RoundOnBox.TryContact(shapeA, shapeB, ref a, ref b, out bool touching, out var pointA, out var pointB, out var normal, out float depth);
+        bool onBox = RoundOnBox.TryContact(shapeA, shapeB, ref a, ref b, out bool touching, out var pointA, out var pointB, out var normal, out float depth, out bool onePoint);
         if (!onBox && !RoundOnRound.TryContact(shapeA, shapeB, ref a, ref b, out touching, out pointA, out pointB, out normal, out depth))
         {
             return false;
@@ -250,10 +250,11 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        // two round shapes get the deepest points alone, as the library's manifold gives them: its samples of a round
-        // shape merge into one point, and for capsules side by side they line up into the shared stretch only as its
-        // rounding happens to fall (a line of points there costs the solver most of what the closed form saves)
-        if (onBox && world.EnableAuxiliaryContactPoints)
+        // the library's extra points are the contact point alone for a round end on a face (a rider on the floor, most
+        // contacts of a race) and for two round shapes, whose samples merge into one point (for capsules side by side
+        // they line up into the shared stretch only as its rounding happens to fall, and a line of points there costs
+        // the solver most of what the closed form saves)
+        if (onBox && !onePoint && world.EnableAuxiliaryContactPoints)
         {
             CollisionManifold manifold = default;
             manifold.BuildManifold(shapeA, shapeB, a.Orientation, b.Orientation, a.Position, b.Position, pointA, pointB, normal);

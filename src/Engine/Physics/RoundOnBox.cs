@@ -19,6 +19,9 @@ internal static class RoundOnBox
     /// <summary>As in the library's search, shapes count as touching once they reach this far into each other.</summary>
     internal const float TouchDepth = 1e-4f;
 
+    /// <summary>How near the core's axis a contact's normal must lie to touch by a round end alone.</summary>
+    private const float EndOnCosine = 0.9999f;
+
     /// <summary>Whether two shapes of the world overlap.</summary>
     public static bool Overlap(RigidBodyShape shapeA, RigidBodyShape shapeB, ref RigidBodyData a, ref RigidBodyData b)
     {
@@ -33,12 +36,15 @@ internal static class RoundOnBox
     /// <summary>
     /// The contact of the two shapes as the library's narrow phase reports it (points on A and on B, the normal along
     /// which B leaves A, the depth), when the closed form applies: false when it does not, or when the capsule's core
-    /// reaches into the box, which needs the general search.
+    /// reaches into the box, which needs the general search. <paramref name="onePoint"/>: the library's extra manifold
+    /// points would be this point alone, as for a sphere or a capsule touching by one of its round ends (a rider on the
+    /// floor), whose outline there is a single point.
     /// </summary>
     public static bool TryContact(
         RigidBodyShape shapeA, RigidBodyShape shapeB, ref RigidBodyData a, ref RigidBodyData b,
-        out bool touching, out JVector pointA, out JVector pointB, out JVector normal, out float penetration)
+        out bool touching, out JVector pointA, out JVector pointB, out JVector normal, out float penetration, out bool onePoint)
     {
+        onePoint = false;
         touching = false;
         pointA = pointB = normal = default;
         penetration = 0f;
@@ -60,7 +66,9 @@ internal static class RoundOnBox
         }
 
         // out of the box toward the capsule, then into world space
-        var outward = pose.ToWorldDirection((onCore - onBox) * (1f / gap));
+        var localOutward = (onCore - onBox) * (1f / gap);
+        onePoint = pose.IsSphere || MathF.Abs(localOutward.Y) > EndOnCosine;
+        var outward = pose.ToWorldDirection(localOutward);
         var boxPoint = pose.ToWorldPoint(onBox);
         var roundPoint = pose.ToWorldPoint(onCore) - outward * pose.Radius;
         penetration = pose.Radius - gap;
@@ -129,6 +137,8 @@ internal static class RoundOnBox
         public float Radius { get; }
 
         public bool BoxIsA { get; }
+
+        public bool IsSphere => halfLength <= 0f;
 
         public static bool TryOf(RigidBodyShape shapeA, ref RigidBodyData a, RigidBodyShape shapeB, ref RigidBodyData b, out Pose pose)
         {

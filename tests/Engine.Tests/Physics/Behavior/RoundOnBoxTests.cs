@@ -54,6 +54,44 @@ public class RoundOnBoxTests
         Assert.True(compared > 50, $"{compared} contacts compared");
     }
 
+    // a contact said to need no extra points must be exactly what the library's manifold would make of it
+    [Theory]
+    [InlineData(Round.UprightCapsule, false)]
+    [InlineData(Round.UprightCapsule, true)]
+    [InlineData(Round.Sphere, true)]
+    public void A_round_end_on_a_face_makes_a_manifold_of_its_contact_point_alone(Round round, bool turnedBox)
+    {
+        int single = 0, several = 0;
+        ForRandomPoses(round, turnedBox, (RigidBodyShape rider, RigidBodyShape box, ref RigidBodyData a, ref RigidBodyData b) =>
+        {
+            var (first, second) = rider.ShapeId < box.ShapeId ? (rider, box) : (box, rider);
+            ref var dataA = ref first.RigidBody!.Data;
+            ref var dataB = ref second.RigidBody!.Data;
+            if (!RoundOnBox.TryContact(first, second, ref dataA, ref dataB, out bool touching, out var pointA, out var pointB, out var normal, out _, out bool onePoint)
+                || !touching)
+            {
+                return;
+            }
+
+            CollisionManifold manifold = default;
+            manifold.BuildManifold(first, second, dataA.Orientation, dataB.Orientation, dataA.Position, dataB.Position, pointA, pointB, normal);
+            if (onePoint)
+            {
+                single++;
+                // the same point, but for the last bit of rounding when the library works it out again
+                Assert.Equal(1, manifold.Count);
+                Assert.True((pointA - manifold.ManifoldA[0]).Length() < 1e-5f, $"{pointA} against {manifold.ManifoldA[0]}");
+                Assert.True((pointB - manifold.ManifoldB[0]).Length() < 1e-5f, $"{pointB} against {manifold.ManifoldB[0]}");
+            }
+            else
+            {
+                several++;
+            }
+        });
+
+        Assert.True(single > 50, $"{single} single-point contacts, {several} others");
+    }
+
     [Fact]
     public void A_tilted_capsule_is_left_to_the_general_search()
     {
@@ -65,7 +103,7 @@ public class RoundOnBoxTests
         riderBody.Position = new JVector(0f, 1.5f, 0f);
         var boxBody = world.CreateRigidBody();
         boxBody.AddShape(box);
-        Assert.False(RoundOnBox.TryContact(rider, box, ref riderBody.Data, ref boxBody.Data, out _, out _, out _, out _, out _));
+        Assert.False(RoundOnBox.TryContact(rider, box, ref riderBody.Data, ref boxBody.Data, out _, out _, out _, out _, out _, out _));
     }
 
     /// <summary>The depth above which the world's narrow phase refines a contact with EPA.</summary>
@@ -75,7 +113,7 @@ public class RoundOnBoxTests
     {
         bool expected = NarrowPhase.MprEpa(shapeA, shapeB, a.Orientation, b.Orientation, a.Position, b.Position,
             out var expectedA, out var expectedB, out var expectedNormal, out float expectedDepth, WorldEpaThreshold);
-        if (!RoundOnBox.TryContact(shapeA, shapeB, ref a, ref b, out bool touching, out var pointA, out var pointB, out var normal, out float depth))
+        if (!RoundOnBox.TryContact(shapeA, shapeB, ref a, ref b, out bool touching, out var pointA, out var pointB, out var normal, out float depth, out _))
         {
             return;
         }
