@@ -9,8 +9,8 @@ namespace PedalRush.Bench;
 /// Whole races of the real game, headless (<see cref="WholeRace"/>): the race from the course's load to every
 /// racer's finish, and a stretch of mid-race frames, for their time and the bytes they allocate (the bar: none once
 /// warm, and the whole race at least 150 times faster than real time on one core). Each measured race is a player's
-/// next race: the engine has already run one race on the course and come back to the lobby, as it has in a played
-/// session, so what the engine and the physics library size on first use is sized.
+/// next race: the engine has already raced the course and come back to the lobby, as it has in a played session, so
+/// what the engine and the physics library size on first use is sized.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
@@ -104,7 +104,7 @@ public class RaceBenchmarks
     /// <summary>
     /// A host booted into the lobby that has raced <paramref name="races"/> times on the course and come back to the
     /// lobby. The runtime keeps compiling the race's code better over the first three or four races of a process (a
-    /// first race runs at a third of the speed of a fifth), so the report warms up over several; the benchmark runner's
+    /// first race runs at about a fifth of the speed of a fifth), so the report warms up over several; the benchmark runner's
     /// own warm-up and iterations do that for it.
     /// </summary>
     private static Bench.WholeRace WarmedUp(int map, int races = 1)

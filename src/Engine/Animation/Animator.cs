@@ -134,8 +134,7 @@ public sealed class Animator : Behaviour
     private bool InView()
     {
         registry ??= RenderRegistry.For(Engine);
-        return registry.MainCamera is not { } camera
-            || camera.Sees(Transform.TransformPoint(CullingCentre), CullingRadius * MaxScale(Transform.LossyScale));
+        return registry.InMainView(Transform.TransformPoint(CullingCentre), CullingRadius * MaxScale(Transform.LossyScale));
     }
 
     private static float MaxScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));

@@ -244,14 +244,9 @@ public sealed class ParticleEmitter : Behaviour
     private bool InView()
     {
         registry ??= RenderRegistry.For(Engine);
-        if (registry.MainCamera is not { } camera)
-        {
-            return true;
-        }
-
         float life = Lifetime;
         float reach = StartRadius + (StartSpeed * life) + (0.5f * Gravity.Length() * life * life) + MathF.Max(StartSize, EndSize);
-        return camera.Sees(Transform.Position, reach);
+        return registry.InMainView(Transform.Position, reach);
     }
 
     private void EmitForTime(float dt)

@@ -20,11 +20,13 @@ internal static class BodyRoom
     private static readonly FieldInfo? Connections = Field(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
     private static readonly FieldInfo? IslandBodies = Field(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
 
-    private static readonly FieldInfo? ArbiterShards = Field(typeof(World), "arbiters", null);
+    private static readonly FieldInfo? ArbiterBook = Field(typeof(World), "arbiters", null);
+    private static readonly FieldInfo? ArbiterShares = ArbiterBook is null
+        ? null
+        : Field(ArbiterBook.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
 
     /// <summary>Whether this version of the library has the fields sized here.</summary>
-    public static bool Available => Contacts is not null && Connections is not null && IslandBodies is not null
-        && ArbiterShards?.FieldType.GetField("dictionaries", Private)?.FieldType == typeof(Dictionary<ArbiterKey, Arbiter>[]);
+    public static bool Available => Contacts is not null && Connections is not null && IslandBodies is not null && ArbiterShares is not null;
 
     /// <summary>
     /// Room in each share of the world's book of touching pairs: it is split into shares by key, and a share that
@@ -32,8 +34,7 @@ internal static class BodyRoom
     /// </summary>
     public static void Make(World world, int pairsPerShare)
     {
-        var book = ArbiterShards?.GetValue(world);
-        if (book?.GetType().GetField("dictionaries", Private)?.GetValue(book) is Dictionary<ArbiterKey, Arbiter>[] shares)
+        if (ArbiterBook?.GetValue(world) is { } book && ArbiterShares?.GetValue(book) is Dictionary<ArbiterKey, Arbiter>[] shares)
         {
             foreach (var share in shares)
             {

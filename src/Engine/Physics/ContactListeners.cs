@@ -1,6 +1,9 @@
 namespace PedalRush.Engine.Physics;
 
-/// <summary>The contact and trigger messages a behaviour class (or any behaviour of an object) listens to.</summary>
+/// <summary>
+/// The kinds of contact and trigger message: one for a message on its way, several for those a behaviour class (or any
+/// behaviour of an object) listens to.
+/// </summary>
 [Flags]
 internal enum ContactListeners : byte
 {

@@ -24,14 +24,6 @@ public sealed partial class PhysicsWorld
     private readonly List<QueuedContact> queue = new(PairCapacity);
     private bool dispatching;
 
-    private enum ContactKind : byte
-    {
-        CollisionEnter,
-        TriggerEnter,
-        TriggerStay,
-        TriggerExit,
-    }
-
     /// <summary>
     /// Runs the contact and trigger callbacks of the last step. Once a handler takes one of the two colliders out of the
     /// world (deactivating or disabling it), no further handler hears of that pair.
@@ -113,13 +105,13 @@ public sealed partial class PhysicsWorld
             var towardA = pair.A == second ? normal : -normal;
             var velocityA = pair.A.AttachedRigidbody?.PreStepVelocity ?? Vector3.Zero;
             var velocityB = pair.B.AttachedRigidbody?.PreStepVelocity ?? Vector3.Zero;
-            queue.Add(new QueuedContact(ContactKind.CollisionEnter, pair, point, towardA, velocityB - velocityA));
+            queue.Add(new QueuedContact(ContactListeners.CollisionEnter, pair, point, towardA, velocityB - velocityA));
         }
 
         for (int i = 0; i < overlapOrder.Count; i++)
         {
             var pair = overlapOrder[i];
-            var kind = lastOverlaps.Contains(pair) ? ContactKind.TriggerStay : ContactKind.TriggerEnter;
+            var kind = lastOverlaps.Contains(pair) ? ContactListeners.TriggerStay : ContactListeners.TriggerEnter;
             queue.Add(new QueuedContact(kind, pair, default, default, default));
         }
 
@@ -128,7 +120,7 @@ public sealed partial class PhysicsWorld
             var pair = lastOverlapOrder[i];
             if (!overlaps.Contains(pair) && pair.IsCurrent)
             {
-                queue.Add(new QueuedContact(ContactKind.TriggerExit, pair, default, default, default));
+                queue.Add(new QueuedContact(ContactListeners.TriggerExit, pair, default, default, default));
             }
         }
     }
@@ -175,7 +167,7 @@ public sealed partial class PhysicsWorld
 
     private void DeliverTo(GameObject target, in QueuedContact entry, Collider other, float sign)
     {
-        if ((target.ContactListeners & Listener(entry.Kind)) == 0)
+        if ((target.ContactListeners & entry.Kind) == 0)
         {
             return;
         }
@@ -193,16 +185,16 @@ public sealed partial class PhysicsWorld
             {
                 switch (entry.Kind)
                 {
-                    case ContactKind.CollisionEnter when behaviour is ICollisionEnterHandler handler:
+                    case ContactListeners.CollisionEnter when behaviour is ICollisionEnterHandler handler:
                         handler.OnCollisionEnter(new Collision(other, entry.Point, entry.Normal * sign, entry.RelativeVelocity * sign));
                         break;
-                    case ContactKind.TriggerEnter when behaviour is ITriggerEnterHandler handler:
+                    case ContactListeners.TriggerEnter when behaviour is ITriggerEnterHandler handler:
                         handler.OnTriggerEnter(other);
                         break;
-                    case ContactKind.TriggerStay when behaviour is ITriggerStayHandler handler:
+                    case ContactListeners.TriggerStay when behaviour is ITriggerStayHandler handler:
                         handler.OnTriggerStay(other);
                         break;
-                    case ContactKind.TriggerExit when behaviour is ITriggerExitHandler handler:
+                    case ContactListeners.TriggerExit when behaviour is ITriggerExitHandler handler:
                         handler.OnTriggerExit(other);
                         break;
                 }
@@ -268,16 +260,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static ContactListeners Listener(ContactKind kind) => kind switch
-    {
-        ContactKind.CollisionEnter => ContactListeners.CollisionEnter,
-        ContactKind.TriggerEnter => ContactListeners.TriggerEnter,
-        ContactKind.TriggerStay => ContactListeners.TriggerStay,
-        _ => ContactListeners.TriggerExit,
-    };
-
     private readonly record struct QueuedContact(
-        ContactKind Kind, ColliderPair Pair, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
+        ContactListeners Kind, ColliderPair Pair, Vector3 Point, Vector3 Normal, Vector3 RelativeVelocity);
 
     /// <summary>
     /// The layer switch and the trigger overlaps, before any contact is built; a rider's shape against a box or another

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -58,6 +59,12 @@ public sealed class RenderRegistry
             return best;
         }
     }
+
+    /// <summary>
+    /// Whether the main camera sees any of a world sphere; with no camera nothing decides what is seen, so everything
+    /// counts as seen. What is only for the eye (poses, looping effects) waits while this is false.
+    /// </summary>
+    public bool InMainView(Vector3 centre, float radius) => MainCamera is not { } camera || camera.Sees(centre, radius);
 
     /// <summary>The light the scene is lit by: the earliest enabled one.</summary>
     public DirectionalLight? MainLight => lights.Count > 0 ? lights[0] : null;

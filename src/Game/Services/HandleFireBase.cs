@@ -1,4 +1,3 @@
-using System.Globalization;
 using PedalRush.Standins.Analytics;
 
 namespace PedalRush.Game.Services;
