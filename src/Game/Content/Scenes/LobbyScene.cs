@@ -5,6 +5,7 @@ using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Content.Rewards;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Riders;
@@ -75,6 +76,7 @@ public static class LobbyScene
         docking.rb = rider.playerRigidbody;
         docking._PlayerMoverment = rider;
 
+        RewardManagers.Build();
         var screen = LobbyHud.Build();
         var manager = World.Empty("Practice Machine Manager").AddComponent<PracticeMachineManager>();
         manager.gameData = GameDataContent.Create();

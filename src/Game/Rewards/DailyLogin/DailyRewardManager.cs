@@ -1,0 +1,85 @@
+using Q.TopDownEngineV01;
+
+namespace DailyLogin;
+
+/// <summary>
+/// The one place that pays a reward of any kind (daily logins, free gifts): it changes the profile and raises
+/// the lobby events the skin controllers, the shops and the free offers react to. The first object registers
+/// itself; a later one, while the first lives, destroys its whole object.
+/// </summary>
+public class DailyRewardManager : Behaviour
+{
+    private static DailyRewardManager? instance;
+
+    /// <summary>The registered dispatcher of the running engine, or null.</summary>
+    public static DailyRewardManager? Instance
+    {
+        get
+        {
+            var current = instance;
+            return current is { IsAlive: true } && ReferenceEquals(current.Engine, GameEngine.Current) ? current : null;
+        }
+    }
+
+    /// <summary>Pays <paramref name="reward"/>; an undefined kind pays nothing.</summary>
+    public void GetReward(DailyRewardData reward)
+    {
+        if (PlayerData.Instance is not { } profile)
+        {
+            return;
+        }
+
+        int value = reward.amountOrId;
+        switch (reward.rewardType)
+        {
+            case DailyRewardType.POWER:
+                profile.SetPlayerEnergy(value);
+                break;
+            case DailyRewardType.CUP:
+                profile.SetPlayerCup(value);
+                break;
+            case DailyRewardType.BIKE:
+                profile.SetPlayerCurrentBike(value);
+                LobbyEvent.OnClickShop(LobbyEventType.OnChangeBikeSkin, value);
+                LobbyEvent.Trigger(LobbyEventType.TriggerFreeBike);
+                break;
+            case DailyRewardType.SKIN:
+                profile.SetPlayerCurrentSkin(value);
+                LobbyEvent.OnClickShop(LobbyEventType.OnChangeCharacterSkin, value);
+                LobbyEvent.Trigger(LobbyEventType.OnClaimFreeSkin);
+                break;
+            case DailyRewardType.PET:
+                // stored before the event, so the pet shown is the one stored even with no pet controller listening
+                profile.SetPlayerCurrentPet(value);
+                LobbyEvent.OnClickShop(LobbyEventType.OnChangePetSkin, value);
+                LobbyEvent.Trigger(LobbyEventType.OnClaimFreePet2);
+                break;
+            case DailyRewardType.X2CUP:
+                profile.SetPlayerCup(Doubling(profile.PlayerCup));
+                break;
+            case DailyRewardType.X2POWER:
+                profile.SetPlayerEnergy(Doubling(profile.PlayerEnergy));
+                break;
+            case DailyRewardType.SHIELD:
+                profile.AddShield(value);
+                break;
+            case DailyRewardType.NITRO:
+                profile.AddNitro(value);
+                break;
+        }
+    }
+
+    // what a doubling adds: the total again, or 2 to a player who has none
+    internal static int Doubling(int current) => current <= 0 ? 2 : current;
+
+    protected override void Awake()
+    {
+        if (Instance is { } registered && !ReferenceEquals(registered, this))
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        instance = this;
+    }
+}
