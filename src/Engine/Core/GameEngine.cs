@@ -135,6 +135,7 @@ public sealed class GameEngine
         // 3
         Input.Poll();
         UI.ProcessPointer();
+        UI.ProcessBackKey();
 
         // 4
         Lifecycle.RunPendingStarts();

@@ -19,6 +19,12 @@ public sealed partial class UIEventSystem
     private Graphic? Raycast(Vector2 windowPixel, out bool overUI)
     {
         CollectElements();
+        return TopCollectedAt(windowPixel, out overUI);
+    }
+
+    /// <summary>The raycast over the elements already collected this call.</summary>
+    private Graphic? TopCollectedAt(Vector2 windowPixel, out bool overUI)
+    {
         for (int i = elements.Count - 1; i >= 0; i--)
         {
             var element = elements[i];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalRush.Engine.Input;
 
 namespace PedalRush.Engine.UI;
 
@@ -137,6 +138,49 @@ public sealed partial class UIEventSystem
                 Send(target, PointerPhase.Click, data);
             }
         }
+    }
+
+    /// <summary>Esc presses the topmost back control (see <see cref="BackControl"/>), as a click on it would.</summary>
+    internal void ProcessBackKey()
+    {
+        if (!engine.Input.WasKeyPressed(Key.Escape) || FindBackControl(out var at) is not { } target)
+        {
+            return;
+        }
+
+        var data = new PointerEventData(at, at, Vector2.Zero, target);
+        Send(target, PointerPhase.Down, data);
+        Send(target, PointerPhase.Up, data);
+        Send(target, PointerPhase.Click, data);
+    }
+
+    private GameObject? FindBackControl(out Vector2 at)
+    {
+        CollectElements();
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var element = elements[i];
+            if (element.Layer < topModalLayer)
+            {
+                break;
+            }
+
+            if (!element.BlocksRaycasts || !element.Graphic.RaycastTarget
+                || FindHandlerObject(element.Graphic) is not { } target || target.GetComponent<BackControl>() is not { IsActiveAndEnabled: true })
+            {
+                continue;
+            }
+
+            // only what a click could reach: a control covered where it sits is not pressed
+            at = element.Placement.ToScreen(new Vector2(0.5f));
+            if (FindHandlerObject(TopCollectedAt(at, out _)) == target)
+            {
+                return target;
+            }
+        }
+
+        at = default;
+        return null;
     }
 
     private static GameObject? FindHandlerObject(Graphic? hit)

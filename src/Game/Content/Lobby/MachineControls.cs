@@ -97,6 +97,7 @@ public static class MachineControls
         button.onClick.AddPersistentListener(watch);
         var no = LobbyHud.TextButton(window.Transform, NoThanksButtonName, UIAnchor.Bottom, new Vector2(180, 64), new Vector2(170, 44), "No, thanks", Palette.Trim);
         no.onClick.AddPersistentListener(() => popup.SetActive(false));
+        no.GameObject.AddComponent<BackControl>();
     }
 
     private static Text Line(RectTransform window, string name, float y) =>

@@ -6,7 +6,8 @@ namespace PedalRush.Game.Content.Panels;
 
 /// <summary>
 /// The frame every panel and popup of the game's screens is laid in: a modal layer, closed at the start, holding
-/// a dimmed background and a rounded window with a sun-coloured title bar and a close button at its corner.
+/// a dimmed background and a rounded window with a sun-coloured title bar and a close button at its corner, which
+/// Esc presses too.
 /// </summary>
 public static class PanelFrame
 {
@@ -39,6 +40,7 @@ public static class PanelFrame
         Ui.Text(Ui.Rect("Title", window.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector4(8, -96, 8, 8)), title, 52, Palette.Ink);
 
         var close = SettingsPanel.Button(Ui.Place(CloseButtonName, window.Transform, UIAnchor.TopRight, new Vector2(84, 84), new Vector2(26, 26)), SettingsPictures.Close);
+        close.GameObject.AddComponent<BackControl>();
         close.GameObject.SetActive(closeButton);
         return new Parts(layer.GameObject, window, close);
     }
