@@ -3,6 +3,7 @@ using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Storage;
 using PedalRush.Game.Content;
+using PedalRush.Standins;
 
 // raylib ends the process when it cannot reach a display: say why and stop first
 if (DesktopHost.DisplayUnavailableReason is { } reason)
@@ -25,6 +26,9 @@ var engine = new GameEngine(new EngineOptions
     Input = host.Input,
 });
 host.Attach(engine);
+
+// the analytics and attribution stand-ins write what they are sent to the game's state folder
+StandinJournals.Open(EventJournal.DefaultFolder(GameSetup.GameName), engine.Log.Warning);
 
 GameSetup.Install(engine);
 engine.Scenes.LoadScene(0);

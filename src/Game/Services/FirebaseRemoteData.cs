@@ -1,21 +1,23 @@
 namespace PedalRush.Game.Services;
 
 /// <summary>
-/// The ten remotely tunable values, each starting from its built-in value for the whole process. Nothing
-/// fetches a remote configuration on the desktop yet, so readers see the built-in values.
+/// The ten remotely tunable values, each starting from its built-in value for the whole process until the
+/// analytics facade's copy pass takes the fetched ones (once per launch, on the main thread). Readers never
+/// wait: before the pass, and for the whole launch when the fetch fails, they see the built-in values.
 /// </summary>
 public class FirebaseRemoteData
 {
-    private static int interAdsTime = 30;
-    private static int deathInterAdsTime = 40;
-    private static bool useOpenAds = true;
-    private static int openAdsTime = 30;
-    private static bool rateOff;
-    private static int levelShowRate = 1;
-    private static bool pushInterClick;
-    private static int firstLevelShowAds = 3;
-    private static bool isShowInterOnDeath;
-    private static int notificationCappingTime = 12;
+    // the copy pass writes the fields directly
+    internal static int interAdsTime = 30;
+    internal static int deathInterAdsTime = 40;
+    internal static bool useOpenAds = true;
+    internal static int openAdsTime = 30;
+    internal static bool rateOff;
+    internal static int levelShowRate = 1;
+    internal static bool pushInterClick;
+    internal static int firstLevelShowAds = 3;
+    internal static bool isShowInterOnDeath;
+    internal static int notificationCappingTime = 12;
 
     public static int INTER_ADS_TIME => interAdsTime;
 
@@ -38,6 +40,21 @@ public class FirebaseRemoteData
 
     /// <summary>Hours between scheduled notifications.</summary>
     public static int NOTIFICATION_CAPPING_TIME => notificationCappingTime;
+
+    /// <summary>Every value back to its built-in one (a fresh launch in tests).</summary>
+    internal static void ResetToBuiltIn()
+    {
+        interAdsTime = 30;
+        deathInterAdsTime = 40;
+        useOpenAds = true;
+        openAdsTime = 30;
+        rateOff = false;
+        levelShowRate = 1;
+        pushInterClick = false;
+        firstLevelShowAds = 3;
+        isShowInterOnDeath = false;
+        notificationCappingTime = 12;
+    }
 
     public static void SetInterAdsTime(int value) => interAdsTime = value;
 

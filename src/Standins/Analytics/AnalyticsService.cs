@@ -2,18 +2,31 @@ namespace PedalRush.Standins.Analytics;
 
 /// <summary>
 /// Stands in for the analytics service on the desktop: it keeps what it is sent, so the game's reporting can
-/// be checked, and sends nothing anywhere. Events go into a flat journal with room for a long session made up
-/// front, so reporting mid-race allocates nothing; <see cref="Events"/> builds its list when read.
+/// be checked, appends each event to its journal when one is open, and sends nothing anywhere. Events go into
+/// a flat record with room for a long session made up front, so reporting mid-race allocates nothing;
+/// <see cref="Events"/> builds its list when read.
 /// </summary>
 public sealed class AnalyticsService
 {
     private const int EventCapacity = 1024;
 
+    // the record keeps the newest events of a long session only
+    private const int RecordLimit = 4 * EventCapacity;
+
     private readonly List<(string Name, int First, int Count)> events = new(EventCapacity);
     private readonly List<KeyValuePair<string, object>> parameters = new(EventCapacity * 2);
+    private readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
     private readonly object gate = new();
+    private EventJournal? journal;
+    private TimeProvider clock = TimeProvider.System;
 
     public static AnalyticsService Shared { get; } = new();
+
+    /// <summary>What the dependency check answers (tests set a failure).</summary>
+    public DependencyStatus DependencyCheckAnswer { get; set; } = DependencyStatus.Available;
+
+    /// <summary>Switched on by the game once its dependencies are there; events are kept either way.</summary>
+    public bool CollectionEnabled { get; private set; }
 
     public IReadOnlyList<AnalyticsEvent> Events
     {
@@ -26,15 +39,78 @@ public sealed class AnalyticsService
         }
     }
 
+    public EventJournal? Journal
+    {
+        get
+        {
+            lock (gate)
+            {
+                return journal;
+            }
+        }
+    }
+
+    /// <summary>Appends every later event to <paramref name="events"/> (replacing an open journal), timed by <paramref name="wallClock"/>.</summary>
+    public void UseJournal(EventJournal? events, TimeProvider? wallClock = null)
+    {
+        lock (gate)
+        {
+            if (!ReferenceEquals(journal, events))
+            {
+                journal?.Dispose();
+            }
+
+            journal = events;
+            clock = wallClock ?? TimeProvider.System;
+        }
+    }
+
+    /// <summary>
+    /// Checks the service's dependencies on a worker thread, as the SDK does, and hands the answer to
+    /// <paramref name="postToMainThread"/>.
+    /// </summary>
+    public void CheckAndFixDependencies(Action<Action> postToMainThread, Action<DependencyStatus> answered)
+    {
+        ArgumentNullException.ThrowIfNull(postToMainThread);
+        ArgumentNullException.ThrowIfNull(answered);
+        var answer = DependencyCheckAnswer;
+        _ = Task.Run(() => postToMainThread(() => answered(answer)));
+    }
+
+    public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
+
+    public void SetUserProperty(string name, string value)
+    {
+        lock (gate)
+        {
+            userProperties[name] = value;
+        }
+    }
+
+    public string? UserProperty(string name)
+    {
+        lock (gate)
+        {
+            return userProperties.TryGetValue(name, out string? value) ? value : null;
+        }
+    }
+
     public void LogEvent(string name, params ReadOnlySpan<KeyValuePair<string, object>> eventParameters)
     {
         lock (gate)
         {
+            if (events.Count == RecordLimit)
+            {
+                DropOlderHalf();
+            }
+
             events.Add((name, parameters.Count, eventParameters.Length));
             foreach (var parameter in eventParameters)
             {
                 parameters.Add(parameter);
             }
+
+            journal?.Append(clock.GetUtcNow(), name, eventParameters);
         }
     }
 
@@ -44,6 +120,21 @@ public sealed class AnalyticsService
         {
             events.Clear();
             parameters.Clear();
+            userProperties.Clear();
+            CollectionEnabled = false;
+            DependencyCheckAnswer = DependencyStatus.Available;
+        }
+    }
+
+    private void DropOlderHalf()
+    {
+        int dropped = events.Count / 2;
+        int firstKept = events[dropped].First;
+        events.RemoveRange(0, dropped);
+        parameters.RemoveRange(0, firstKept);
+        for (int i = 0; i < events.Count; i++)
+        {
+            events[i] = (events[i].Name, events[i].First - firstKept, events[i].Count);
         }
     }
 }

@@ -24,6 +24,7 @@ public static class BootScene
         // objects kept across loads must be roots: each manager sits on an object of its own
         World.Empty("Ads Manager").AddComponent<MAX_Manager>().dontDestroyOnLoad = true;
         World.Empty("Analytics").AddComponent<HandleFireBase>().dontDestroyOnLoad = true;
+        World.Empty("Attribution").AddComponent<HandleAppsflyer>().dontDestroyOnLoad = true;
         World.Empty("Scene Transition Manager").AddComponent<SceneTransitionManager>().dontDestroyOnLoad = true;
         World.Empty("Internet Clock").AddComponent<TimeManager_Internet>();
         World.Empty("Banner Ads").AddComponent<AdmobMediation>();

@@ -1,0 +1,97 @@
+namespace PedalRush.Standins.Attribution;
+
+/// <summary>
+/// Stands in for the attribution service on the desktop: it keeps the events and ad revenue reports it is
+/// sent, appends each to its journal when one is open, and sends nothing anywhere.
+/// </summary>
+public sealed class AttributionService
+{
+    public const string AdRevenueEventName = "ad_revenue";
+
+    private readonly List<AttributionEvent> events = new();
+    private readonly List<AdRevenueReport> revenue = new();
+    private readonly object gate = new();
+    private EventJournal? journal;
+    private TimeProvider clock = TimeProvider.System;
+
+    public static AttributionService Shared { get; } = new();
+
+    public IReadOnlyList<AttributionEvent> Events
+    {
+        get
+        {
+            lock (gate)
+            {
+                return events.ToList();
+            }
+        }
+    }
+
+    public IReadOnlyList<AdRevenueReport> AdRevenue
+    {
+        get
+        {
+            lock (gate)
+            {
+                return revenue.ToList();
+            }
+        }
+    }
+
+    /// <summary>Appends every later event to <paramref name="events"/> (replacing an open journal), timed by <paramref name="wallClock"/>.</summary>
+    public void UseJournal(EventJournal? events, TimeProvider? wallClock = null)
+    {
+        lock (gate)
+        {
+            if (!ReferenceEquals(journal, events))
+            {
+                journal?.Dispose();
+            }
+
+            journal = events;
+            clock = wallClock ?? TimeProvider.System;
+        }
+    }
+
+    /// <summary>An in-app event with its values (an empty map for a plain one).</summary>
+    public void SendEvent(string name, IReadOnlyDictionary<string, string> values)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(values);
+        var copy = new Dictionary<string, string>(values, StringComparer.Ordinal);
+        lock (gate)
+        {
+            events.Add(new AttributionEvent(name, copy));
+            journal?.Append(clock.GetUtcNow(), name, Pairs(copy));
+        }
+    }
+
+    public void LogAdRevenue(string monetizationNetwork, MediationNetwork mediation, double revenue, string currency, IReadOnlyDictionary<string, string>? values)
+    {
+        var copy = values is null ? new Dictionary<string, string>() : new Dictionary<string, string>(values, StringComparer.Ordinal);
+        lock (gate)
+        {
+            this.revenue.Add(new AdRevenueReport(monetizationNetwork ?? "", mediation, revenue, currency ?? "", copy));
+            journal?.Append(clock.GetUtcNow(), AdRevenueEventName,
+            [
+                new("monetization_network", monetizationNetwork ?? ""),
+                new("mediation_network", mediation.ToString()),
+                new("revenue", revenue),
+                new("currency", currency ?? ""),
+                new("values", copy),
+            ]);
+        }
+    }
+
+    public void Clear()
+    {
+        lock (gate)
+        {
+            events.Clear();
+            revenue.Clear();
+        }
+    }
+
+    private static KeyValuePair<string, object>[] Pairs(Dictionary<string, string> values) =>
+        values.Select(pair => new KeyValuePair<string, object>(pair.Key, pair.Value)).ToArray();
+}
