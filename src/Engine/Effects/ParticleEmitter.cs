@@ -130,6 +130,9 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>The live particles, in no particular order.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
+    /// <summary>The live particles to change in place (an effect pulling them somewhere).</summary>
+    public Span<Particle> LiveParticles => particles.AsSpan(0, alive);
+
     public void Play()
     {
         IsPlaying = true;

@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Behaviour
 
     public Texture? Texture { get; set; }
 
+    /// <summary>
+    /// The renderer's own material instances; the first, when there is one, gives the shader variant and the
+    /// main texture with its offset (its colour is tinted by <see cref="Color"/>).
+    /// </summary>
+    public SurfaceMaterial[] Materials { get; set; } = Array.Empty<SurfaceMaterial>();
+
     /// <summary>Hides the shape without disabling the component.</summary>
     public bool Visible { get; set; } = true;
 
