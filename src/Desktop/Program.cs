@@ -30,7 +30,7 @@ host.Attach(engine);
 // the analytics and attribution stand-ins write what they are sent to the game's state folder
 StandinJournals.Open(EventJournal.DefaultFolder(GameSetup.GameName), engine.Log.Warning);
 
-GameSetup.Install(engine);
+GameSetup.Install(engine, noConnectionPanel: true);
 engine.Scenes.LoadScene(0);
 host.Run();
 return 0;

@@ -1,4 +1,6 @@
 using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Content.Presentation;
+using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Content.Scenes;
@@ -10,10 +12,21 @@ public static class GameSetup
 {
     public const string GameName = "PedalRush";
 
-    public static void Install(GameEngine engine)
+    /// <param name="noConnectionPanel">
+    /// Shows the no-connection panel whenever the network is unreachable. The real game does; test engines,
+    /// which are offline unless a test says otherwise, leave it out so it never covers what they press.
+    /// </param>
+    public static void Install(GameEngine engine, bool noConnectionPanel = false)
     {
         engine.Scenes.SetBuildList(BuildList());
         var content = ContentRegistry.For(engine);
+        TevraStudio.RegisterShaders();
+        SurfacePictures.RegisterAtlases(content);
+        if (noConnectionPanel)
+        {
+            content.Register(NoConnectionPanel.EnabledAddress, true);
+        }
+
         SkyContent.Register(content);
         BikeTemplates.Register(content);
         MapTemplates.Register(content);

@@ -1,3 +1,4 @@
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Panels;
@@ -93,6 +94,8 @@ public static class LobbyHud
         {
             RaceDisplay.Picture(Ui.Place("Ad Icon", button.Transform, UIAnchor.TopRight, new Vector2(40, 40), new Vector2(10, 10)), Color.White, RacePictures.AdBadge);
         }
+
+        Effects.Pulse(parent.GameObject, cups.Transform, energy.Transform, autoTap.Transform);
     }
 
     private static void Panels(Transform parent, UI_LobbyManager lobby)

@@ -1,3 +1,5 @@
+using PedalRush.Game.Content.Presentation;
+using PedalRush.Game.Presentation;
 using Gameplay.Elements;
 using PedalRush.Engine.Animation;
 using PedalRush.Engine.Effects;
@@ -184,7 +186,7 @@ public sealed partial class CourseBuilder
     /// A hole bridged by a platform that slides across the road and back (<see cref="MoveFromPointToPoint"/> on a
     /// kinematic body, so it moves by velocity): a rider crossing while it is to one side may find no floor.
     /// </summary>
-    public CourseBuilder ShuttleBridge(float gap, float travel, float speed = 1.5f, float bridgeWidth = 0f)
+    public CourseBuilder ShuttleBridge(float gap, float travel, float speed = 1.5f, float bridgeWidth = 0f, bool lava = false)
     {
         const float runway = 2.5f;
         Floor("Runway", cursor, runway, 0f, RoadWidth, Rails);
@@ -203,6 +205,11 @@ public sealed partial class CourseBuilder
         mover.fromPoint = from.Transform;
         mover.toPoint = to.Transform;
         mover.speed = speed;
+        if (lava)
+        {
+            LavaPool(middle - new Vector3(0f, 2.2f, 0f), new Vector3(RoadWidth + 3f, 0.2f, gap + 2f));
+        }
+
         var far = edge + (Forward * gap);
         Stripes(far + (Forward * 0.15f));
         Floor("Landing", far, 3f, 0f, RoadWidth, Rails);
@@ -258,6 +265,16 @@ public sealed partial class CourseBuilder
     }
 
     /// <summary>Makes an obstacle deadly (<see cref="KillPlayer"/>): a bot that touches it dies, the player unless shielded.</summary>
+    /// <summary>A glowing pool deep in a hole, its crust flowing; drawn only: a rider who falls in drops on below it.</summary>
+    private void LavaPool(Vector3 centre, Vector3 size)
+    {
+        var pool = Visual("Lava", shared.Elements, centre, Yaw, size, Color.White);
+        pool.GetComponent<MeshRenderer>()!.Materials = new[] { SurfacePictures.LavaMaterial() };
+        var flow = pool.AddComponent<LavaTextureFlow>();
+        flow.scrollSpeedX = 0.05f;
+        flow.scrollSpeedY = 0.12f;
+    }
+
     private static void Deadly(GameObject obstacle)
     {
         obstacle.Name += " (deadly)";

@@ -1,4 +1,5 @@
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Presentation;
 
@@ -42,6 +43,7 @@ public static class PanelFrame
         var close = SettingsPanel.Button(Ui.Place(CloseButtonName, window.Transform, UIAnchor.TopRight, new Vector2(84, 84), new Vector2(26, 26)), SettingsPictures.Close);
         close.GameObject.AddComponent<BackControl>();
         close.GameObject.SetActive(closeButton);
+        Effects.PopIn(layer.GameObject, window.Transform);
         return new Parts(layer.GameObject, window, close);
     }
 }

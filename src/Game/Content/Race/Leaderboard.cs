@@ -1,4 +1,5 @@
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Race;
 
@@ -49,6 +50,8 @@ public static class Leaderboard
         var ok = Ui.Place(OkButtonName, window.Transform, UIAnchor.Bottom, new Vector2(260, 72), new Vector2(0, 18));
         Ui.Image(ok, Palette.Orange, RacePictures.RoundedPanel(ok.SizeDelta, 26));
         Ui.Text(Ui.Fill("Label", ok.Transform), "OK", 40, Palette.Cream, outline: true);
+        Effects.PopIn(layer.GameObject, window.Transform);
+        Effects.Pulse(layer.GameObject, ok.Transform);
         return new Board(layer.GameObject, rows, ok.GameObject.AddComponent<ButtonBase>());
     }
 

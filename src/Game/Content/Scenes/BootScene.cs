@@ -2,6 +2,7 @@ using PedalRush.Engine.Audio;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Sounds;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Services;
@@ -42,6 +43,14 @@ public static class BootScene
         var splash = Ui.Canvas("Splash", 0);
         Ui.Image(Ui.Fill("Background", splash.Transform), Palette.Night);
         Ui.Text(Ui.Place("Title", splash.Transform, UIAnchor.Center, new Vector2(900, 160)), "PedalRush", 96, Palette.Sun, outline: true);
+
+        var vibration = World.Empty("Vibration");
+        vibration.AddComponent<Manager.VibrationManager>();
+        Component.DontDestroyOnLoad(vibration);
+        if (ContentRegistry.For(vibration.Engine).Contains(NoConnectionPanel.EnabledAddress))
+        {
+            NoConnectionPanel.Build();
+        }
 
         World.Empty("Idle").AddComponent<Idle>();
     }

@@ -3,6 +3,7 @@ using PedalRush.Engine.Input;
 using PedalRush.Engine.Navigation;
 using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Rewards;
@@ -36,6 +37,7 @@ public static class LobbyScene
     {
         var camera = World.Camera("Main Camera", new Vector3(0, 9, -16), new Vector3(0, 1.5f, 4), Palette.Sky, 60f);
         World.Sun(new Vector3(55, 20, 0), Palette.Ambient, 0.65f);
+        QualityRig.Add(camera);
         Sky.For(camera.Engine).Material = SkyContent.Lobby;
 
         var room = Hall();

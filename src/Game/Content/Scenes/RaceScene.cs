@@ -1,5 +1,6 @@
 using Gameplay.Character;
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Maps;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
@@ -37,6 +38,7 @@ public static class RaceScene
         var camera = World.Camera("Main Camera", new Vector3(0, 4, -9), new Vector3(0, 1, 6), Palette.Sky, 65f);
         Sky.For(camera.Engine).Material = SkyContent.Tournament(SceneSkyIndex);
         World.Sun(new Vector3(50, -30, 0), Palette.Ambient);
+        QualityRig.Add(camera);
 
         var manager = World.Empty("Game Scene Manager").AddComponent<GameSceneManager>();
         manager._ConfigBot = TournamentContent.Create();

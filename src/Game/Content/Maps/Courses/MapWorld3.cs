@@ -2,7 +2,7 @@ namespace PedalRush.Game.Content.Maps.Courses;
 
 /// <summary>
 /// Map 3, Piston Works: a narrower factory road of pistons that rise and sink in a ripple, barriers that spring up
-/// when someone rides over their trigger (the last one deadly), and a first sliding bridge over a hole.
+/// when someone rides over their trigger (the last one deadly), and a first sliding bridge over a hole with lava flowing deep in it.
 /// </summary>
 public static class MapWorld3
 {
@@ -28,7 +28,7 @@ public static class MapWorld3
             .Turn(30, 10).Turn(-30, 10)
             .TrapBarrier(8, rightSide: true)
             .Checkpoint()
-            .ShuttleBridge(2.5f, travel: 0.8f, speed: 1.2f, bridgeWidth: 5.2f)
+            .ShuttleBridge(2.5f, travel: 0.8f, speed: 1.2f, bridgeWidth: 5.2f, lava: true)
             .Pistons(10, 5, lift: 0.25f, period: 1.8f)
             .Checkpoint()
             .TrapBarrier(8, rightSide: false, deadly: true)

@@ -1,0 +1,44 @@
+using Utils;
+
+namespace PedalRush.Game.Content.Presentation;
+
+/// <summary>The interface effects screens put on their panels and buttons.</summary>
+public static class Effects
+{
+    /// <summary>Every opening of <paramref name="layer"/> pops <paramref name="window"/> in from nothing in 0.5 s.</summary>
+    public static ScaleObjects PopIn(GameObject layer, Transform window)
+    {
+        var pop = layer.AddComponent<ScaleObjects>();
+        pop.targetObjects.Add(window);
+        return pop;
+    }
+
+    /// <summary>Gentle staggered pulses on buttons that invite a press, each every 3 s.</summary>
+    public static ElementScale Pulse(GameObject holder, params Transform[] elements)
+    {
+        var pulse = holder.AddComponent<ElementScale>();
+        pulse.elementScaleList.AddRange(elements);
+        pulse.zoomInSize = 1.1f;
+        pulse.zoomOutSize = 1f;
+        return pulse;
+    }
+
+    /// <summary>Staggered little shakes on a button, to catch the eye.</summary>
+    public static ElementShake Shake(GameObject holder, params Transform[] elements)
+    {
+        var shake = holder.AddComponent<ElementShake>();
+        shake.elementShakeList.AddRange(elements);
+        shake.rotateRight = 12f;
+        shake.rotateLeft = -12f;
+        shake.repeatingWait = 4f;
+        return shake;
+    }
+
+    /// <summary>A slow turn, for rays behind a reward.</summary>
+    public static SpinForever Spin(GameObject target, float degreesPerSecond)
+    {
+        var spin = target.AddComponent<SpinForever>();
+        spin.spinningSpeed = degreesPerSecond;
+        return spin;
+    }
+}
