@@ -1,3 +1,5 @@
+using PedalRush.Engine.Device;
+using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Audio;
 using PedalRush.Engine.Desktop.Audio;
 using Raylib_cs;
@@ -20,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private bool wasFocused;
     private bool inactive;
     private bool disposed;
+    private int appliedFps;
 
     private DesktopHost(DesktopHostOptions options)
     {
@@ -103,6 +106,11 @@ public sealed class DesktopHost : IDisposable
 
         Engine = engine;
         engine.Renderer = Renderer;
+        if (DeviceInfo.For(engine).Memory is SystemDeviceMemory memory)
+        {
+            memory.GraphicsProbe ??= GraphicsMemory;
+        }
+
         AudioSystem.For(engine).UseBackend(Audio);
         if (!Audio.IsAvailable)
         {
@@ -167,6 +175,7 @@ public sealed class DesktopHost : IDisposable
 
         engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.Screen.FullScreen = IsFullScreen;
+        ApplyFrameRate(engine);
 
         // a window that never had focus (a hidden one, a bare X server) is not paused for lacking it
         bool focused = Raylib.IsWindowFocused();
@@ -179,6 +188,25 @@ public sealed class DesktopHost : IDisposable
         }
 
         return true;
+    }
+
+    /// <summary>The card's memory as its driver reports it, asked once per process (null: it does not say).</summary>
+    public static int? GraphicsMemory() => ReportedGraphicsMemory.Value;
+
+    /// <summary>The driver's renderer name, for reports.</summary>
+    public static string? GraphicsRenderer() => GraphicsMemoryProbe.RendererName();
+
+    private static readonly Lazy<int?> ReportedGraphicsMemory = new(GraphicsMemoryProbe.QueryMB);
+
+    /// <summary>A real-time loop waits for the frame rate the game's quality choice asks for.</summary>
+    private void ApplyFrameRate(GameEngine engine)
+    {
+        int wanted = QualitySettings.For(engine).TargetFrameRate;
+        if (options.TargetFps > 0 && wanted > 0 && wanted != appliedFps)
+        {
+            appliedFps = wanted;
+            Raylib.SetTargetFPS(wanted);
+        }
     }
 
     /// <summary>Borderless full screen on the window's monitor, and back to the size it had.</summary>

@@ -3,7 +3,8 @@ using System.Collections;
 /// <summary>
 /// Pops its targets in whenever it is enabled: each grows from nothing to <see cref="scaleAmount"/> over
 /// <see cref="duration"/>, and the routine keeps tweening toward that size every <see cref="duration"/> seconds.
-/// With <see cref="loop"/> each target also carries one endless tween toward the same size.
+/// With <see cref="loop"/> each target also carries one endless tween toward the same size; enabling again
+/// stops the tweens of the last opening, so the targets always grow from nothing.
 /// </summary>
 public class ScaleObjects : Behaviour
 {
@@ -18,12 +19,17 @@ public class ScaleObjects : Behaviour
     // one endless tween per target: each pass of the routine would otherwise stack another on the first
     private readonly Dictionary<Transform, Tween> endless = new();
 
+    // the last pass's tweens outlive a close; left running they would hold a reopened window at full size
+    private readonly Dictionary<Transform, Tween> passes = new();
+
     protected override void OnEnable()
     {
         foreach (var target in targetObjects)
         {
             if (target is not null)
             {
+                Stop(passes, target);
+                Stop(endless, target);
                 target.LocalScale = Vector3.Zero;
             }
         }
@@ -49,7 +55,7 @@ public class ScaleObjects : Behaviour
                     continue;
                 }
 
-                target.TweenScale(scaleAmount, duration).WithEase(easing);
+                passes[target] = target.TweenScale(scaleAmount, duration).WithEase(easing);
                 if (loop && !(endless.TryGetValue(target, out var running) && running.IsActive))
                 {
                     endless[target] = target.TweenScale(scaleAmount, duration).WithEase(easing).WithLoops(-1, loopType);
@@ -57,6 +63,14 @@ public class ScaleObjects : Behaviour
             }
 
             yield return new WaitForSeconds(duration);
+        }
+    }
+
+    private static void Stop(Dictionary<Transform, Tween> tweens, Transform target)
+    {
+        if (tweens.Remove(target, out var tween))
+        {
+            tween.Kill();
         }
     }
 }

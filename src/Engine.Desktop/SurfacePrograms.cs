@@ -1,0 +1,180 @@
+using System.Numerics;
+using PedalRush.Engine.Rendering;
+using Raylib_cs;
+
+namespace PedalRush.Engine.Desktop;
+
+/// <summary>
+/// The GLSL programs behind the game's surface shaders, two levels of each kind: the full standard one lights
+/// every pixel with a soft highlight and takes shadows, its fallback lights the corners only; the full
+/// triplanar one projects its texture along all three world axes blended by the surface's facing, its fallback
+/// from above only. All scroll their texture by the material's offset and repeat it by its scale.
+/// </summary>
+internal sealed class SurfacePrograms : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        out vec3 vertexLight;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vertexLight = ambientColor + lightColor * max(dot(fragNormal, -lightDir), 0.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Header = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        in vec3 vertexLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPos;
+        uniform vec2 uvOffset;
+        uniform vec2 uvScale;
+        out vec4 finalColor;
+
+        """;
+
+    private const string StandardFull = """
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec4 surface = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
+            float lit = Shadow(n, -lightDir);
+            float lambert = max(dot(n, -lightDir), 0.0) * lit;
+            vec3 h = normalize(-lightDir + normalize(viewPos - fragPosition));
+            float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.25 * lit;
+            finalColor = vec4(surface.rgb * (ambientColor + lightColor * lambert) + lightColor * highlight, surface.a);
+        }
+        """;
+
+    private const string StandardFallback = """
+        void main()
+        {
+            vec4 surface = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
+            finalColor = vec4(surface.rgb * vertexLight, surface.a);
+        }
+        """;
+
+    private const string TriplanarFull = """
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 w = pow(abs(n), vec3(4.0));
+            w /= (w.x + w.y + w.z);
+            vec4 x = texture(texture0, fragPosition.zy * uvScale + uvOffset);
+            vec4 y = texture(texture0, fragPosition.xz * uvScale + uvOffset);
+            vec4 z = texture(texture0, fragPosition.xy * uvScale + uvOffset);
+            vec4 surface = (x * w.x + y * w.y + z * w.z) * colDiffuse;
+            float lambert = max(dot(n, -lightDir), 0.0) * Shadow(n, -lightDir);
+            finalColor = vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a);
+        }
+        """;
+
+    private const string TriplanarFallback = """
+        void main()
+        {
+            vec4 surface = texture(texture0, fragPosition.xz * uvScale + uvOffset) * colDiffuse;
+            finalColor = vec4(surface.rgb * vertexLight, surface.a);
+        }
+        """;
+
+    private readonly Program[] programs;
+
+    public SurfacePrograms()
+    {
+        programs = new[]
+        {
+            new Program(Header + ShadowMap.ShadowFunction + StandardFull),
+            new Program(Header + StandardFallback),
+            new Program(Header + ShadowMap.ShadowFunction + TriplanarFull),
+            new Program(Header + TriplanarFallback),
+        };
+    }
+
+    /// <summary>The program for a surface shader at its current level.</summary>
+    public Program For(SurfaceShader shader) => programs[(shader.Kind == ShaderKind.Triplanar ? 2 : 0) + (shader.UsesFallback ? 1 : 0)];
+
+    /// <summary>The sun, the eye and the shadow map for the frame, to every program.</summary>
+    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye, ShadowMap shadows, bool shadowsOn)
+    {
+        foreach (var program in programs)
+        {
+            program.SetFrame(lightDir, lightColor, ambient, eye);
+            shadows.Bind(program.Shader, shadowsOn);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in programs)
+        {
+            Raylib.UnloadShader(program.Shader);
+        }
+    }
+
+    /// <summary>One compiled variant and its uniforms.</summary>
+    internal sealed class Program
+    {
+        private readonly int lightDirLoc;
+        private readonly int lightColorLoc;
+        private readonly int ambientLoc;
+        private readonly int viewPosLoc;
+        private readonly int offsetLoc;
+        private readonly int scaleLoc;
+
+        public Program(string fragment)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
+            if (!Raylib.IsShaderValid(Shader))
+            {
+                throw new InvalidOperationException("a surface shader did not compile");
+            }
+
+            lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+            lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+            ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+            viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+            offsetLoc = Raylib.GetShaderLocation(Shader, "uvOffset");
+            scaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye)
+        {
+            Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
+        }
+
+        /// <summary>The material's offset and repeat, as texture coordinates × scale + offset.</summary>
+        public void SetSurface(SurfaceMaterial material)
+        {
+            var offset = material.MainTextureOffset;
+            Raylib.SetShaderValue(Shader, offsetLoc, new Vector2(offset.X, offset.Y), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, scaleLoc, material.TextureScale, ShaderUniformDataType.Vec2);
+        }
+    }
+}
