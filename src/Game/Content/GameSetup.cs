@@ -4,6 +4,7 @@ using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Content.Scenes;
+using PedalRush.Game.Content.Shops;
 
 namespace PedalRush.Game.Content;
 
@@ -29,6 +30,7 @@ public static class GameSetup
 
         SkyContent.Register(content);
         BikeTemplates.Register(content);
+        FreeOfferContent.Register(content);
         MapTemplates.Register(content);
     }
 

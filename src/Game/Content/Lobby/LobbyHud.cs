@@ -3,6 +3,7 @@ using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Lobby;
 
 namespace PedalRush.Game.Content.Lobby;
@@ -106,11 +107,12 @@ public static class LobbyHud
         lobby._SettingBtnOn = RoundButtonAt(parent, SettingsPanel.OpenButtonName, UIAnchor.TopRight, new Vector2(-24, -24), SettingsPictures.SettingsGear);
         lobby._SettingBtnOff = settings.GameObject.GetComponentsInChildren<ButtonBase>(includeInactive: true).First(b => b.Name == SettingsPanel.CloseButtonName);
 
-        (lobby._BikePref, lobby._BgBike, lobby._BikeBtnOff) = LobbyPanels.Shop(parent, "Bike Shop");
+        var shops = ShopPanels.Build(parent);
+        (lobby._BikePref, lobby._BgBike, lobby._BikeBtnOff) = shops.BikePanel;
         lobby._BikeBtnOn = RoundButtonAt(parent, "Bike Shop Button", UIAnchor.TopRight, new Vector2(-24, -150), LobbyPictures.BikeShop, "Bikes");
-        (lobby._CharacterPref, lobby._BgCharacter, lobby._CharacterBtnOff) = LobbyPanels.Shop(parent, "Character Shop");
+        (lobby._CharacterPref, lobby._BgCharacter, lobby._CharacterBtnOff) = shops.CharacterPanel;
         lobby._CharacterBtnOn = RoundButtonAt(parent, "Character Shop Button", UIAnchor.TopRight, new Vector2(-24, -276), LobbyPictures.CharacterShop, "Riders");
-        (lobby._PetPref, lobby._BgPet, lobby._PetBtnOff) = LobbyPanels.Shop(parent, "Pet Shop");
+        (lobby._PetPref, lobby._BgPet, lobby._PetBtnOff) = shops.PetPanel;
         lobby._PetBtnOn = RoundButtonAt(parent, "Pet Shop Button", UIAnchor.TopRight, new Vector2(-24, -402), LobbyPictures.PetShop, "Pets");
 
         // left, under the counters: the rewards

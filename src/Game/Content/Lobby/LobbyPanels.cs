@@ -7,23 +7,14 @@ using PedalRush.Game.Rewards;
 namespace PedalRush.Game.Content.Lobby;
 
 /// <summary>
-/// The lobby's panels and popups, each its own modal layer and closed at the start: the shop and reward panels
-/// (a titled frame; their goods come with the shops and rewards), the shared gift popup, and the frame the
+/// The lobby's panels and popups, each its own modal layer and closed at the start: the reward panels (a titled
+/// frame; their goods come with the rewards), the shared gift popup, and the frame the
 /// machine offers are laid in.
 /// </summary>
 public static class LobbyPanels
 {
     private const int PanelSortOrder = 50;
     private const int PopupSortOrder = 60;
-
-    /// <summary>A shop: its dimmed background (hidden while the panel shrinks away) and its titled frame.</summary>
-    public static (GameObject Panel, GameObject Background, ButtonBase Close) Shop(Transform parent, string title)
-    {
-        var (layer, window, close) = Frame(parent, title, new Vector2(900, 540), PanelSortOrder);
-        var background = layer.Transform.Find(PanelFrame.BackgroundName)!.GameObject;
-        Hint(window, "Coming soon");
-        return (layer, background, close);
-    }
 
     /// <summary>A reward panel: a titled frame over a dimmed screen.</summary>
     public static (GameObject Panel, ButtonBase Close) Plain(Transform parent, string title)

@@ -46,11 +46,6 @@ public static class PlayerRig
         figure.Pose.leanAnimator = movement.playerContainerAnimator;
         figure.Pose.leanRoot = container;
         RiderDressing.DressPlayer(movement, rider.GetComponent<Racer>()!, figure, container, container.Find(BikeParentName)!, preLoad: false);
-        if (!forRace)
-        {
-            rider.AddComponent<LobbyRiderStart>();
-        }
-
         var jump = rider.GetComponent<PlayerJump>()!;
         jumpButton.Pressed.AddPersistentListener(jump.OnPointerDown);
         jumpButton.Released.AddPersistentListener(jump.OnPointerUp);

@@ -5,6 +5,7 @@ using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Sounds;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Services;
 
 namespace PedalRush.Game.Content.Scenes;
@@ -28,6 +29,7 @@ public static class BootScene
         World.Empty("Attribution").AddComponent<HandleAppsflyer>().dontDestroyOnLoad = true;
         World.Empty("Scene Transition Manager").AddComponent<SceneTransitionManager>().dontDestroyOnLoad = true;
         World.Empty("Internet Clock").AddComponent<TimeManager_Internet>();
+        World.Empty("Game Session").AddComponent<GameSessionManager>().dontDestroyOnLoad = true;
         World.Empty("Banner Ads").AddComponent<AdmobMediation>();
 
         // the profile starts after the ads service has counted the launch (both run orders)

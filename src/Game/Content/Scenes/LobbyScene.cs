@@ -8,6 +8,7 @@ using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Rewards;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Riders;
 
@@ -16,7 +17,7 @@ namespace PedalRush.Game.Content.Scenes;
 /// <summary>
 /// Scene 2, "Lobby": a bright training hall. The rider starts at the front; on the right stand fifteen practice
 /// machines in three columns, rising in level toward the back; along the back wall three race gates, the easiest
-/// in the middle; on the left the slope and platform and three free-reward pads; a bumper at the front right.
+/// in the middle; on the left the slope and platform, three free-reward pads and the free bike's stand; a bumper at the front right.
 /// Four bots pedal on machines, and a new player's tutorial shows the way.
 /// </summary>
 public static class LobbyScene
@@ -32,6 +33,9 @@ public static class LobbyScene
     public const float GateRow = 27f;
 
     public static readonly Vector3 BumperAt = new(13f, 0f, -9f);
+
+    /// <summary>The free bike's stand, front left, in sight of the start.</summary>
+    public static readonly Vector3 FreeBikeAt = new(-9f, 0f, -8f);
 
     public static void Build(Scene scene)
     {
@@ -58,9 +62,10 @@ public static class LobbyScene
             .ToArray();
 
         var extras = World.Empty("Free Rewards");
-        LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet, "Free Pet", new Vector3(-17f, 0f, 1f));
-        LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreeSkin, "Free Rider", new Vector3(-17f, 0f, 7f));
-        LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet2, "Free Pet", new Vector3(-17f, 0f, 13f));
+        var petPad = LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet, "Free Pet", new Vector3(-17f, 0f, 1f));
+        var skinPad = LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreeSkin, "Free Rider", new Vector3(-17f, 0f, 7f));
+        var pet2Pad = LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet2, "Free Pet", new Vector3(-17f, 0f, 13f));
+        FreeOfferContent.Stand(extras.Transform, FreeBikeAt);
         LobbyFixtures.Bumper(extras.Transform, BumperAt);
 
         var bots = World.Empty("Lobby Bots");
@@ -80,6 +85,7 @@ public static class LobbyScene
 
         RewardManagers.Build();
         var screen = LobbyHud.Build();
+        FreeOfferContent.Build(screen.Canvas.Transform, petPad, skinPad, pet2Pad);
         var manager = World.Empty("Practice Machine Manager").AddComponent<PracticeMachineManager>();
         manager.gameData = GameDataContent.Create();
         manager._ListMachine = machines;
