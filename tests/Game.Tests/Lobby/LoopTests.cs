@@ -4,11 +4,14 @@ using PedalRush.Engine;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Content.Lobby;
+using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Content.Scenes;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Race;
+using PedalRush.Game.Rewards.Shops;
+using PedalRush.Game.Riders;
 using PedalRush.Game.Tests.Race;
 using PedalRush.Game.Tests.Riders;
 using PedalRush.Game.Tests.Support;
@@ -19,7 +22,8 @@ namespace PedalRush.Game.Tests.Lobby;
 /// <summary>
 /// The whole loop through the real scenes, headless, from a fresh installation: boot and loading into the lobby,
 /// ride to the first machine and train on it, leave it, ride into a locked gate and then the open one, race map
-/// 0 to the leaderboard, and come back to the lobby; then a second trip from map 12 that wraps to map 1.
+/// 0 to the leaderboard, and come back to the lobby; then a second trip from map 12 that wraps to map 1, a
+/// second race, the first bike bought with the cups of both races, and a trip ridden on it.
 /// </summary>
 public class LoopTests
 {
@@ -116,11 +120,43 @@ public class LoopTests
         SecurePlayerPrefs.SetInt("MapIndex", 12);
         LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(openAt.X, 0, 22), openAt + new Vector3(0, 0, 1.5f));
         race = Race.Wait(host);
-        var home = race.Display._LobbyBtn!;
-        host.Tap(home);
-        Lobby.Enter(host, afterRace: true);
+        host.Tap(race.Display._LobbyBtn!);
+        lobby = Lobby.Enter(host, afterRace: true);
         Assert.Equal(1, profile.MapIndex);
         Assert.Equal(1, SecurePlayerPrefs.GetInt("MapIndex", -1));
+
+        // a second race, on map 1
+        cups = profile.PlayerCup;
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(openAt.X, 0, 22), openAt + new Vector3(0, 0, 1.5f));
+        race = Race.Wait(host);
+        race.RideToTheBoard();
+        Assert.InRange(profile.PlayerCup - cups, 1, 10 + race.Manager.MultiplyPoint);
+        host.Tap(race.Display._OKBtn!);
+        lobby = Lobby.Enter(host, afterRace: true);
+
+        // two races pay for the first bike: bought in the bike shop, it is the bike of the next race
+        cups = profile.PlayerCup;
+        int price = ShopContent.BikePrices[1].Price;
+        Assert.True(cups >= price, $"two races paid {cups} cups, the first bike costs {price}");
+        var screen = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
+        var cover = SceneTransitionOverlay.For(host.Engine);
+        host.RunUntil(() => !cover.IsRunning, 5, "the lobby uncovered");
+        host.Tap(screen._BikeBtnOn!);
+        host.RunSeconds(0.2);
+        host.Tap(host.Engine.Scenes.FindObjectOfType<Shop_Bike>()!._ListElement[1]!._BuyBtn!);
+        host.RunSeconds(0.2);
+        Assert.Equal(cups - price, profile.PlayerCup);
+        Assert.Equal(1, profile.PlayerCurrentBike);
+        host.Tap(screen._BikeBtnOff!);
+        host.RunUntil(() => !screen._BikePref!.ActiveSelf && lobby.Rider.CanMove, 5, "the shop closed and the rider on its new bike");
+
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(openAt.X, 0, 22), openAt + new Vector3(0, 0, 1.5f));
+        race = Race.Wait(host);
+        var riding = host.Engine.Scenes.FindObjectsOfType<BikeSkinController>().Single(b => b._MoverMent is not null);
+        host.RunUntil(() => riding.CurrentBike is not null, 5, "the player's bike in the race");
+        Assert.Equal("Bike_1", riding.CurrentBike!.Name);
+        host.Tap(race.Display._LobbyBtn!);
+        Lobby.Enter(host, afterRace: true);
         host.AssertNoErrors();
     }
 

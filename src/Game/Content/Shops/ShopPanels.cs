@@ -40,7 +40,7 @@ public static class ShopPanels
         bikes._ShopBikeSO = ShopContent.Bikes();
         bikes.x2CupPopup = doubleCups;
         var bikePanel = Grid(canvas, "Bike Shop", bikes._ShopBikeSO.ListSkin.Count, 5, new Vector2(190, 156));
-        bikes._ListElement = bikePanel.Cells.Select(cell => PaidCell<S_Bike_Element>(cell)).ToArray();
+        bikes._ListElement = bikePanel.Cells.Select(cell => PaidCell<S_Bike_Element>(cell, wide: true)).ToArray();
 
         var riders = shops.AddComponent<Shop_Character>();
         riders._ShopCharacterSO = ShopContent.Riders();
@@ -54,7 +54,7 @@ public static class ShopPanels
         var petPanel = Grid(canvas, "Pet Shop", pets._ShopPetSO.ListSkin.Count, 4, new Vector2(220, 220));
         pets._ListElement = petPanel.Cells.Select(cell =>
         {
-            var pet = PaidCell<S_Pet_Element>(cell);
+            var pet = PaidCell<S_Pet_Element>(cell, wide: false);
             pet.NONESPRITE = ShopPictures.NoPetFrame;
             return pet;
         }).ToArray();
@@ -86,25 +86,28 @@ public static class ShopPanels
     }
 
     /// <summary>The parts every cell has: the frame, the picture, the tick, and a button over the whole cell.</summary>
-    private static T Cell<T>(RectTransform cell, float priceHeight)
+    private static T Cell<T>(RectTransform cell, float priceHeight, bool wide)
         where T : ShopElement, new()
     {
         var element = cell.GameObject.AddComponent<T>();
         element._BorderImg = cell.GetComponent<Image>();
         element._MainBtn = cell.GameObject.AddComponent<ButtonBase>();
-        float side = MathF.Min(cell.SizeDelta.X - 20, cell.SizeDelta.Y - priceHeight - 24);
-        element._MainImg = RaceDisplay.Picture(Ui.Place("Picture", cell.Transform, UIAnchor.Top, new Vector2(side), new Vector2(0, -10)), Color.White);
+        // a wide picture (a bike) lets its empty top and bottom run over the cell's edge and behind the price
+        float room = cell.SizeDelta.Y - priceHeight - 20;
+        float side = MathF.Min(cell.SizeDelta.X - 20, wide ? room / 0.7f : room);
+        float top = MathF.Max(0f, (side - room) / 2f);
+        element._MainImg = RaceDisplay.Picture(Ui.Place("Picture", cell.Transform, UIAnchor.Top, new Vector2(side), new Vector2(0, top - 10)), Color.White);
         element._Tick = RaceDisplay.Picture(Ui.Place("Tick", cell.Transform, UIAnchor.TopRight, new Vector2(48), new Vector2(10, 10)), Color.White, ShopPictures.Tick);
         element._Tick.GameObject.SetActive(false);
         return element;
     }
 
     /// <summary>A bike or pet cell: its price sits on a buy button with the cup or the advertisement icon.</summary>
-    private static T PaidCell<T>(RectTransform cell)
+    private static T PaidCell<T>(RectTransform cell, bool wide)
         where T : PaidShopElement, new()
     {
         const float height = 46f;
-        var element = Cell<T>(cell, height);
+        var element = Cell<T>(cell, height, wide);
         var size = new Vector2(cell.SizeDelta.X - 28, height);
         var buy = Ui.Place(PriceGroupName, cell.Transform, UIAnchor.Bottom, size, new Vector2(0, 10));
         Ui.Image(buy, Palette.Orange, RacePictures.Framed(size, 18, 4, Palette.Ink, Palette.Orange));
@@ -121,7 +124,7 @@ public static class ShopPanels
     private static S_Character_Element RiderCell(RectTransform cell)
     {
         const float height = 42f;
-        var element = Cell<S_Character_Element>(cell, height);
+        var element = Cell<S_Character_Element>(cell, height, wide: false);
         var size = new Vector2(cell.SizeDelta.X - 28, height);
         var price = Ui.Place(PriceGroupName, cell.Transform, UIAnchor.Bottom, size, new Vector2(0, 10));
         RaceDisplay.Panel(price, Palette.Ink, 16);

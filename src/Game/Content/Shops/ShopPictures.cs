@@ -310,9 +310,22 @@ public static class ShopPictures
                 p.Fill(Line(new Vector2(66, 94), new Vector2(68, 110), 3), Palette.Orange);
                 break;
             case 4:
+            {
+                // a tan edge round the cream animal, so it stands out on a white cell
+                var edge = Color.FromHex("#C9A77C");
+                var body = new Vector2(56, 86);
+                var head = new Vector2(84, 62);
+                p.Fill(Oval(body, 32, 26), edge);
+                p.Fill(Circle(head, 20), edge);
+                foreach (float x in new[] { 76f, 90f })
+                {
+                    p.Fill(Oval(new Vector2(x, 28), 8.5f, 22), edge);
+                }
+
+                p.Fill(Circle(new Vector2(28, 84), 10.5f), edge);
                 p.Fill(Circle(new Vector2(28, 84), 9), Color.White);
-                p.Fill(Oval(new Vector2(56, 86), 30, 24), Palette.Cream);
-                p.Fill(Circle(new Vector2(84, 62), 18), Palette.Cream);
+                p.Fill(Oval(body, 30, 24), Palette.Cream);
+                p.Fill(Circle(head, 18), Palette.Cream);
                 foreach (float x in new[] { 76f, 90f })
                 {
                     p.Fill(Oval(new Vector2(x, 28), 6.5f, 20), Palette.Cream);
@@ -321,10 +334,10 @@ public static class ShopPictures
 
                 p.Fill(Circle(new Vector2(90, 60), 3.5f), ink);
                 p.Fill(Circle(new Vector2(100, 66), 2.5f), Palette.Pink);
-                p.Fill(Oval(new Vector2(68, 108), 12, 5), Palette.Cream);
-                // the cream shows against a pale cell by a soft outline
-                p.Fill(Subtract(Oval(new Vector2(56, 86), 31.5f, 25.5f), Oval(new Vector2(56, 86), 30, 24)), Color.FromHex("#C9A77C"));
+                p.Fill(Oval(new Vector2(68, 108), 12, 5), edge);
                 break;
+            }
+
             case 5:
             {
                 var skin = Palette.Grass;
