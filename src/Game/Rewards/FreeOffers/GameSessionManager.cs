@@ -1,4 +1,5 @@
 using System.Globalization;
+using FreeGift;
 
 namespace PedalRush.Game.Rewards.FreeOffers;
 
@@ -109,11 +110,8 @@ public class GameSessionManager : Singleton<GameSessionManager>
     protected override void OnApplicationQuit()
     {
         Keep();
-        PlayTimeQuit?.Invoke();
+        CalculatePlayTime.Instance?.OnQuit();
     }
-
-    /// <summary>What quitting also tells the play-time counter, once it exists.</summary>
-    internal static Action? PlayTimeQuit;
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 
