@@ -291,36 +291,19 @@ public class UI_LobbyManager : Behaviour
 
     private void BindPanelButtons(bool bind)
     {
-        Bind(_SettingBtnOn, SettingOnClick, bind);
-        Bind(_SettingBtnOff, OFfSetting, bind);
-        Bind(_PetBtnOn, PetOnClick, bind);
-        Bind(_PetBtnOff, OFFPet, bind);
-        Bind(_CharacterBtnOn, CharacterOnClick, bind);
-        Bind(_CharacterBtnOff, OFFCharacter, bind);
-        Bind(_BikeBtnOn, BikeOnClick, bind);
-        Bind(_BikeBtnOff, OFFBike, bind);
-        Bind(_SpinBtnOn, SpinOnClick, bind);
-        Bind(_SpinBtnOff, OFFSpin, bind);
-        Bind(_DailyBtnOn, DailyOnClick, bind);
-        Bind(_DailyBtnOff, OFFDaily, bind);
-        Bind(_FreegiftBtnOn, FreeGiftOnClick, bind);
-        Bind(_FreegiftBtnOff, OFFFreeGift, bind);
-    }
-
-    private static void Bind(ButtonBase? button, Action handler, bool bind)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        if (bind)
-        {
-            button.AddListener(handler, resetAll: false);
-        }
-        else
-        {
-            button.onClick.RemoveListener(handler);
-        }
+        ButtonBinding.Bind(_SettingBtnOn, SettingOnClick, bind);
+        ButtonBinding.Bind(_SettingBtnOff, OFfSetting, bind);
+        ButtonBinding.Bind(_PetBtnOn, PetOnClick, bind);
+        ButtonBinding.Bind(_PetBtnOff, OFFPet, bind);
+        ButtonBinding.Bind(_CharacterBtnOn, CharacterOnClick, bind);
+        ButtonBinding.Bind(_CharacterBtnOff, OFFCharacter, bind);
+        ButtonBinding.Bind(_BikeBtnOn, BikeOnClick, bind);
+        ButtonBinding.Bind(_BikeBtnOff, OFFBike, bind);
+        ButtonBinding.Bind(_SpinBtnOn, SpinOnClick, bind);
+        ButtonBinding.Bind(_SpinBtnOff, OFFSpin, bind);
+        ButtonBinding.Bind(_DailyBtnOn, DailyOnClick, bind);
+        ButtonBinding.Bind(_DailyBtnOff, OFFDaily, bind);
+        ButtonBinding.Bind(_FreegiftBtnOn, FreeGiftOnClick, bind);
+        ButtonBinding.Bind(_FreegiftBtnOff, OFFFreeGift, bind);
     }
 }

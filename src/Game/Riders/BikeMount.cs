@@ -14,6 +14,26 @@ public static class BikeMount
     /// <summary>The content address of bike <paramref name="bike"/>.</summary>
     public static string Address(int bike) => AddressPrefix + bike.ToString(CultureInfo.InvariantCulture) + ".prefab";
 
+    /// <summary>
+    /// Whether a finished bike load can be mounted by <paramref name="owner"/>. When the owner went away meanwhile,
+    /// or the load failed (logged), the load is released and there is nothing to mount.
+    /// </summary>
+    internal static bool Loaded(Behaviour owner, ContentRegistry registry, ContentLoad<Template> load)
+    {
+        if (owner.IsAlive && load.Succeeded)
+        {
+            return true;
+        }
+
+        if (owner.IsAlive)
+        {
+            owner.Engine.Log.Error(LoadFailed);
+        }
+
+        registry.Release(load);
+        return false;
+    }
+
     /// <summary>Makes the bike from its template, active, under the mount point with no offset or turn.</summary>
     internal static GameObject Mount(GameEngine engine, Template template, Transform? mountPoint)
     {

@@ -77,16 +77,8 @@ public class BotSkinController : Behaviour, QnEventListener<InGameEvent>
 
     private void OnBikeLoaded(ContentRegistry registry, ContentLoad<Template> load)
     {
-        if (!IsAlive)
+        if (!BikeMount.Loaded(this, registry, load))
         {
-            registry.Release(load);
-            return;
-        }
-
-        if (!load.Succeeded)
-        {
-            Log.Error(BikeMount.LoadFailed);
-            registry.Release(load);
             return;
         }
 

@@ -32,34 +32,29 @@ public class ShopWindowTests
         var lobby = test.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
         PlayerData.Instance.SetPlayerCup(60);
 
-        // a bike bought with real taps: the shop's button, then the bike's price
-        test.Tap(lobby._BikeBtnOn!);
-        test.RunSeconds(0.3);
+        // each shop opened from its button, an item taken with real taps (a bike and a pet bought, a rider
+        // bought by pressing it), and the panel as the player sees it
         var bikes = test.Engine.Scenes.FindObjectOfType<Shop_Bike>()!;
-        test.Tap(bikes._ListElement[1]!._BuyBtn!);
-        test.RunSeconds(0.6);
-        Assert.Equal(1, PlayerData.Instance.PlayerCurrentBike);
-        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("shop-bikes"));
-        test.Tap(lobby._BikeBtnOff!);
-        test.RunSeconds(0.8);
-
-        test.Tap(lobby._CharacterBtnOn!);
-        test.RunSeconds(0.3);
         var riders = test.Engine.Scenes.FindObjectOfType<Shop_Character>()!;
-        test.Tap(riders._ListElement[2]!);
-        test.RunSeconds(0.3);
-        Assert.Equal(2, PlayerData.Instance.PlayerCurrentSkin);
-        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("shop-riders"));
-        test.Tap(lobby._CharacterBtnOff!);
-        test.RunSeconds(0.8);
-
-        test.Tap(lobby._PetBtnOn!);
-        test.RunSeconds(0.3);
         var pets = test.Engine.Scenes.FindObjectOfType<Shop_Pet>()!;
-        test.Tap(pets._ListElement[1]!._BuyBtn!);
-        test.RunSeconds(0.3);
-        Assert.Equal(1, PlayerData.Instance.PlayerCurrentPet);
-        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("shop-pets"));
+        Visit(test, lobby._BikeBtnOn!, lobby._BikeBtnOff!, bikes._ListElement[1]!._BuyBtn!, "shop-bikes");
+        Visit(test, lobby._CharacterBtnOn!, lobby._CharacterBtnOff!, riders._ListElement[2]!, "shop-riders");
+        Visit(test, lobby._PetBtnOn!, null, pets._ListElement[1]!._BuyBtn!, "shop-pets");
+        Assert.Equal((1, 2, 1), (PlayerData.Instance.PlayerCurrentBike, PlayerData.Instance.PlayerCurrentSkin, PlayerData.Instance.PlayerCurrentPet));
         test.AssertNoErrors();
+    }
+
+    private void Visit(TestHost test, ButtonBase open, ButtonBase? close, Component item, string screenshot)
+    {
+        test.Tap(open);
+        test.RunSeconds(0.3);
+        test.Tap(item);
+        test.RunSeconds(0.6);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath(screenshot));
+        if (close is not null)
+        {
+            test.Tap(close);
+            test.RunSeconds(0.8);
+        }
     }
 }

@@ -30,6 +30,8 @@ public class FreeBike : Behaviour, QnEventListener<LobbyEvent>, ITriggerEnterHan
     /// <summary>The offered bike, or -1.</summary>
     public int RandomBike = -1;
 
+    private ContentLoad<Template>? loadedBike;
+
     public static string Address(int id) => AddressPrefix + id.ToString(CultureInfo.InvariantCulture) + ".prefab";
 
     /// <summary>The lowest id from 10 to 14 not owned, or -1 when all five are.</summary>
@@ -87,25 +89,22 @@ public class FreeBike : Behaviour, QnEventListener<LobbyEvent>, ITriggerEnterHan
         LoadAndAttachMapPrefab(RandomBike);
     }
 
-    protected override void OnDestroy() => this.QnEventStopListening<LobbyEvent>();
+    protected override void OnDestroy()
+    {
+        this.QnEventStopListening<LobbyEvent>();
+        ContentRegistry.For(Engine).Release(loadedBike);
+    }
 
     private static bool IsOwned(int id) => SecurePlayerPrefs.GetBool("BikeSkinOwned" + id.ToString(CultureInfo.InvariantCulture), false);
 
     private void OnMapPrefabLoaded(ContentRegistry registry, ContentLoad<Template> load)
     {
-        if (!IsAlive)
+        if (!BikeMount.Loaded(this, registry, load))
         {
-            registry.Release(load);
             return;
         }
 
-        if (!load.Succeeded)
-        {
-            Log.Error(BikeMount.LoadFailed);
-            registry.Release(load);
-            return;
-        }
-
+        loadedBike = load;
         _LoadedBikePrefab = BikeMount.Mount(Engine, load.Result!, Container?.Transform);
     }
 

@@ -359,28 +359,11 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
 
     private void BindButtons(bool bind)
     {
-        Bind(_ADSkipBtnPet, OnSkipFreePet, bind);
-        Bind(_ADSkipBtnPet2, OnSkipFreePet2, bind);
-        Bind(_ADSkipBtnSkin, OnSkipFreeSkin, bind);
-        Bind(_ClaimBtnPet, ClaimFreepet, bind);
-        Bind(_ClaimBtnPet2, ClaimFreepet2, bind);
-        Bind(_ClaimBtnSkin, ClaimFreeSKin, bind);
-    }
-
-    private static void Bind(ButtonBase? button, Action handler, bool bind)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        if (bind)
-        {
-            button.onClick.AddListener(handler);
-        }
-        else
-        {
-            button.onClick.RemoveListener(handler);
-        }
+        ButtonBinding.Bind(_ADSkipBtnPet, OnSkipFreePet, bind);
+        ButtonBinding.Bind(_ADSkipBtnPet2, OnSkipFreePet2, bind);
+        ButtonBinding.Bind(_ADSkipBtnSkin, OnSkipFreeSkin, bind);
+        ButtonBinding.Bind(_ClaimBtnPet, ClaimFreepet, bind);
+        ButtonBinding.Bind(_ClaimBtnPet2, ClaimFreepet2, bind);
+        ButtonBinding.Bind(_ClaimBtnSkin, ClaimFreeSKin, bind);
     }
 }
