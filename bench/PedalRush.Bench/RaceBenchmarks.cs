@@ -22,11 +22,8 @@ public class RaceBenchmarks
     /// <summary>Where the mid-race stretch begins: seconds after the start, when every racer is under way.</summary>
     public const double MidRaceFrom = 10;
 
-    /// <summary>
-    /// The courses raced: the first, the trap course with its deadly obstacles and the long winding one. The scripted
-    /// rider does not jump, so courses with holes on the main line would keep it falling.
-    /// </summary>
-    public static int[] Courses { get; } = { 0, 7, 10 };
+    /// <summary>Every course of the game: the scripted rider jumps where the bots are told to, over the holes.</summary>
+    public static int[] Courses { get; } = Enumerable.Range(0, 13).ToArray();
 
     private WholeRace race = null!;
 

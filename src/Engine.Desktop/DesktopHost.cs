@@ -258,6 +258,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Detach();
         Renderer.Dispose();
+        Input.Dispose();
         Audio.Dispose();
         Raylib.CloseWindow();
         open = null;

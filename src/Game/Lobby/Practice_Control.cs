@@ -6,7 +6,8 @@ namespace PedalRush.Game.Lobby;
 
 /// <summary>
 /// On the player's lobby rider: getting on a machine docks the rider on the machine's seat (kinematic, parented,
-/// unable to ride) with the wheels turning in place; getting off releases it where it sits.
+/// unable to ride, facing the way the seat faces whatever heading it came in with) with the wheels turning in
+/// place; getting off releases it where it sits.
 /// </summary>
 public class Practice_Control : Behaviour, QnEventListener<LobbyEvent>
 {
@@ -55,6 +56,14 @@ public class Practice_Control : Behaviour, QnEventListener<LobbyEvent>
         Transform.SetParent(machine?.GetAnchorPos());
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
+
+        // the body's rotation is locked, so a turn of the transform alone would be undone by the next physics
+        // step: the body is put on the seat itself, facing the way the seat faces
+        if (rb is not null)
+        {
+            rb.Position = Transform.Position;
+            rb.Rotation = Transform.Rotation;
+        }
         _isOnPractice = true;
         if (_PlayerMoverment is not null)
         {

@@ -235,11 +235,8 @@ public class UI_LobbyManager : Behaviour
         // the race scene sets the key when it loads its first map: until then every race is map 0
         if (SecurePlayerPrefs.HasKey(TutorialMapKey) && SecurePlayerPrefs.GetBool(TutorialMapKey, false))
         {
-            profile.MapIndex++;
-            if (profile.MapIndex == MapWrap)
-            {
-                profile.MapIndex = 1;
-            }
+            // past the last map, and any stored index out of the maps' range, starts the run over
+            profile.MapIndex = profile.MapIndex is >= 0 and < MapWrap - 1 ? profile.MapIndex + 1 : 1;
 
             SecurePlayerPrefs.SetInt("MapIndex", profile.MapIndex);
         }

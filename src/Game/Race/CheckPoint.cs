@@ -12,9 +12,10 @@ namespace PedalRush.Game.Race;
 /// (<see cref="InGameEventType.OnCheckPoint"/>); the player also turns its flag green, hears it and has it
 /// logged. The start checkpoint hands out the start position when the map is announced, the finish hands out
 /// the end position and turns each entry into <see cref="InGameEventType.ReachFinish"/>. There is no once-only
-/// guard: every entry repeats the steps.
+/// guard: every entry repeats the steps, except the one of a racer its respawn has just put here, which is no pass
+/// (its sound, analytics event and interstitial request would otherwise come again after every death).
 /// </summary>
-public class CheckPoint : Behaviour, QnEventListener<InGameEvent>, ITriggerEnterHandler
+public class CheckPoint : Behaviour, QnEventListener<InGameEvent>, ITriggerEnterHandler, ITriggerExitHandler
 {
     public const string PlayerTag = "Player";
     public const string BotTag = "Bot";
@@ -69,6 +70,11 @@ public class CheckPoint : Behaviour, QnEventListener<InGameEvent>, ITriggerEnter
             return;
         }
 
+        if (racerObject.GetComponent<ReviveOnDead>() is { } revive && revive.TakeRespawnEntry(this))
+        {
+            return;
+        }
+
         if (isPlayer)
         {
             PlayerPassed();
@@ -88,6 +94,12 @@ public class CheckPoint : Behaviour, QnEventListener<InGameEvent>, ITriggerEnter
         {
             profile.RaceIndex++;
         }
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        // a racer put here that never counted as entering: its way out ends the respawn's stay
+        other.GameObject.GetComponent<ReviveOnDead>()?.TakeRespawnEntry(this);
     }
 
     protected override void Awake() => this.QnEventStartListening<InGameEvent>();

@@ -9,7 +9,8 @@ namespace PedalRush.Game.Race;
 /// acceleration and skin, switches the racers on and raises <see cref="InGameEventType.BotInitData"/> (the
 /// countdown starts on it); the start checkpoint's announcement puts the racers on their spawn points with the
 /// start as their first respawn point, the finish's hands out the end point. Each finish crossing gives the next
-/// place; the player's also places every bot still riding after it, in list order, and fills the leaderboard,
+/// place; the player's also places every bot still riding after it, in list order, with made-up times that
+/// rise with the places, and fills the leaderboard,
 /// whose row k pays 11 − k cups plus the tournament's bonus (the player's row to the profile).
 /// </summary>
 /// <remarks>
@@ -215,11 +216,18 @@ public class GameSceneManager : Behaviour, QnEventListener<InGameEvent>
             return;
         }
 
+        // the riding bots' made-up times rise with their places: each comes 1 or 2 s after the one before
+        var later = TimeSpan.Zero;
         foreach (var other in _CharacterList)
         {
             if (other.CharacterType == Character.CharacterTypes.AIBot && !_InGamereachEnd.ContainsValue(other))
             {
                 Place(other);
+                if (other.GetComponent<Race_Time>() is { } clock)
+                {
+                    clock.DelayMadeUpTime(later);
+                    later += TimeSpan.FromSeconds(clock.MadeUpDraw);
+                }
             }
         }
 

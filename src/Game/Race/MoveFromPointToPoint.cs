@@ -4,11 +4,14 @@ namespace Gameplay.Elements;
 /// Shuttles the element between two points at <see cref="speed"/> units per second. Before the first frame the
 /// points are handed to the element's own parent, so they stay where they are while the element moves. The
 /// element moves in the physics step: on a kinematic body the engine turns each step's move into the body's
-/// velocity, so a platform carries what rides on it instead of jumping under it.
+/// velocity, so a platform carries what rides on it instead of jumping under it. It turns back once within
+/// <see cref="TurnDistance"/> of its target: a position read back through a turned or far parent (or a body's
+/// step) rarely lands on the point exactly, and an exact test would hold the platform at its end for good.
 /// </summary>
 public class MoveFromPointToPoint : Behaviour
 {
-    private const float SamePointSquared = 1e-10f;
+    /// <summary>How close to its target the platform counts as arrived.</summary>
+    public const float TurnDistance = 1e-3f;
 
     public Transform? fromPoint;
 
@@ -42,10 +45,11 @@ public class MoveFromPointToPoint : Behaviour
         var toTarget = currentTargetPoint - position;
         float distance = toTarget.Length();
         float reach = speed * Time.DeltaTime;
-        Transform.Position = distance <= reach || distance == 0f ? currentTargetPoint : position + (toTarget * (reach / distance));
-        if ((Transform.Position - currentTargetPoint).LengthSquared() == 0f)
+        bool arrives = distance <= reach + TurnDistance;
+        Transform.Position = arrives ? currentTargetPoint : position + (toTarget * (reach / distance));
+        if (arrives)
         {
-            currentTargetPoint = (currentTargetPoint - toPoint.Position).LengthSquared() <= SamePointSquared
+            currentTargetPoint = Vector3.Distance(currentTargetPoint, toPoint.Position) <= TurnDistance
                 ? fromPoint.Position
                 : toPoint.Position;
         }

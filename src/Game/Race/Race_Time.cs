@@ -24,6 +24,9 @@ public class Race_Time : Behaviour, QnEventListener<InGameEvent>
 
     public bool _Finished;
 
+    /// <summary>The 1 or 2 s drawn for a made-up time; 0 for a measured one.</summary>
+    public int MadeUpDraw { get; private set; }
+
     public void OnQnEvent(InGameEvent eventType)
     {
         switch (eventType.EventType)
@@ -97,7 +100,18 @@ public class Race_Time : Behaviour, QnEventListener<InGameEvent>
             _Finished = true;
             StopTimer();
             int crossingsBefore = PlayerData.Instance?.RaceIndex ?? 0;
-            elapsedTime += TimeSpan.FromSeconds(crossingsBefore + Engine.Random.Range(1, 3));
+            MadeUpDraw = Engine.Random.Range(1, 3);
+            elapsedTime += TimeSpan.FromSeconds(crossingsBefore + MadeUpDraw);
+            UpdateTimeText();
+        }
+    }
+
+    /// <summary>Adds <paramref name="later"/> to a made-up time (a measured one stays as it is).</summary>
+    public void DelayMadeUpTime(TimeSpan later)
+    {
+        if (MadeUpDraw > 0 && later > TimeSpan.Zero)
+        {
+            elapsedTime += later;
             UpdateTimeText();
         }
     }

@@ -9,7 +9,7 @@ namespace PedalRush.Game.Race;
 /// <see cref="InGameEventType.OnDead"/> once per fall: the watch re-arms when the racer is back above it, so a
 /// racer that stays below (one that fell after its finish is not brought back) is not reported dead each frame.
 /// On its racer's death the racer is switched off, put on the checkpoint and switched on again, unless the
-/// checkpoint is the finish.
+/// checkpoint is the finish; being put there is not passing it again.
 /// </summary>
 public class ReviveOnDead : Behaviour, QnEventListener<InGameEvent>
 {
@@ -20,6 +20,9 @@ public class ReviveOnDead : Behaviour, QnEventListener<InGameEvent>
     public Character? _Char;
 
     private bool fallReported;
+
+    // the checkpoint the last respawn put the racer in, until the racer's entry there has been taken
+    private CheckPoint? respawnedIn;
 
     /// <summary>Whether the fall watch has reported the racer's present fall.</summary>
     public bool FallReported => fallReported;
@@ -38,8 +41,24 @@ public class ReviveOnDead : Behaviour, QnEventListener<InGameEvent>
                 break;
             case InGameEventType.OnCheckPoint:
                 _CurrentCheckPoint = eventType._Checkpoint;
+                respawnedIn = null;
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether this entry into <paramref name="checkPoint"/> is the one the respawn caused (taken once: a later
+    /// entry is a pass again).
+    /// </summary>
+    public bool TakeRespawnEntry(CheckPoint checkPoint)
+    {
+        if (respawnedIn is null || !ReferenceEquals(respawnedIn, checkPoint))
+        {
+            return false;
+        }
+
+        respawnedIn = null;
+        return true;
     }
 
     protected override void Awake()
@@ -76,6 +95,7 @@ public class ReviveOnDead : Behaviour, QnEventListener<InGameEvent>
         }
 
         GameObject.SetActive(false);
+        respawnedIn = checkPoint;
         Transform.Position = checkPoint.Transform.Position;
         AudioManager.instance?.Play("Respawm");
         GameObject.SetActive(true);

@@ -55,6 +55,33 @@ public sealed class MachineDockingTests : IDisposable
         track.Host.AssertNoErrors();
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void A_docked_rider_faces_the_way_the_seat_faces_whatever_heading_it_came_in_with(float heading)
+    {
+        SoundRig.Player();
+        var rider = track.LoadedPlayer(new Vector3(0f, 0.5f, 0f));
+        track.StepsUntil(() => rider.CanMove);
+        rider.playerRigidbody!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
+        var control = rider.GameObject.AddComponent<Practice_Control>();
+        control.rb = rider.playerRigidbody;
+        control._PlayerMoverment = rider;
+        var machine = Machine(new Vector3(4f, 0.5f, 4f));
+        machine._AnchorPos!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 30f * MathF.PI / 180f);
+        track.Steps(1);
+
+        LobbyEvent.OnMachine(LobbyEventType.OnMachine, machine);
+        track.Seconds(0.5f);
+
+        var seatForward = Vector3.Transform(Vector3.UnitZ, machine._AnchorPos.Rotation);
+        var riderForward = Vector3.Transform(Vector3.UnitZ, rider.Transform.Rotation);
+        Assert.True(Vector3.Dot(seatForward, riderForward) > 0.999f, $"from {heading}: rider faces {riderForward}, the seat {seatForward}");
+        Assert.True(Vector3.Distance(machine._AnchorPos.Position, rider.Transform.Position) < 1e-3f);
+    }
+
     private PracticeMachine Machine(Vector3 seat)
     {
         var root = new GameObject(track.Engine, "Machine", null);

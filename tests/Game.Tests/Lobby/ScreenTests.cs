@@ -19,9 +19,14 @@ public sealed class ScreenTests
     [InlineData(12, true, 1, "1")]
     [InlineData(11, true, 12, "12")]
     [InlineData(0, true, 1, "1")]
+    [InlineData(13, true, 1, "1")]
+    [InlineData(40, true, 1, "1")]
+    [InlineData(-1, true, 1, "1")]
+    [InlineData(-7, true, 1, "1")]
+    [InlineData(int.MaxValue, true, 1, "1")]
     [InlineData(7, false, 0, "7")]
     [InlineData(7, null, 0, "7")]
-    public void Lobby_enable_advances_the_map_only_after_the_first_race_and_wraps_13_to_1(int stored, bool? tutMap, int map, string storedAfter)
+    public void Lobby_enable_advances_the_map_only_after_the_first_race_and_brings_any_index_past_12_back_to_1(int stored, bool? tutMap, int map, string storedAfter)
     {
         using var lobby = ScreenLobby.Start(beforeProfile: () =>
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using PedalRush.Engine;
+using PedalRush.Engine.Physics;
+using PedalRush.Game.Services;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 using Vrn;
@@ -119,6 +121,55 @@ public class CheckpointRespawnTests
 
         Assert.Equal((2, 1), (probe.Enables, probe.Disables));
         Assert.Equal(checkPoint.Transform.Position, probe.PositionAtEnable);
+    }
+
+    [Fact]
+    public void A_player_respawned_in_a_checkpoint_does_not_pass_it_again_until_it_rides_in_once_more()
+    {
+        bool before = FirebaseRemoteData.IS_SHOW_INTER_ON_DEATH;
+        FirebaseRemoteData.SetIsShowInterOnDeath(true);
+        try
+        {
+            using var race = new RaceFlowHarness();
+            var checkPoint = race.CheckPoint(CheckPointType.Normal, new Vector3(0, 1, 5));
+            var volume = checkPoint.GameObject.AddComponent<BoxCollider>();
+            volume.IsTrigger = true;
+            volume.Size = new Vector3(6, 2, 1);
+            var player = race.Racer("Player", player: true, position: new Vector3(0, 1, 0));
+            var body = player.GameObject.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            player.GameObject.AddComponent<SphereCollider>().Radius = 0.3f;
+            player.GameObject.SetActive(true);
+            race.Host.RunFrame();
+            body.Velocity = new Vector3(0, 0, 10);
+            race.Seconds(1);
+            var passes = () => (race.AnalyticsNamed("Level_Start").Count(), race.LogCount("AdsManager: ShowInterstitial"), race.Events.Of(InGameEventType.OnCheckPoint).Count());
+            Assert.Equal((1, 1, 1), passes());
+
+            // two deaths: each puts the player back in the volume, neither is a pass
+            body.Velocity = Vector3.Zero;
+            for (int death = 0; death < 2; death++)
+            {
+                player.Transform.Position = new Vector3(0, -25, 30);
+                race.Seconds(0.5);
+                Assert.InRange(Vector3.Distance(checkPoint.Transform.Position, player.Transform.Position), 0f, 0.3f);
+            }
+
+            Assert.Equal(2, race.Events.Of(InGameEventType.OnDead).Count());
+            Assert.Equal((1, 1, 1), passes());
+
+            // riding out and in again is a pass as before
+            body.Velocity = Vector3.Zero;
+            player.Transform.Position = new Vector3(0, 1, 0);
+            race.Seconds(0.2);
+            body.Velocity = new Vector3(0, 0, 10);
+            race.Seconds(1);
+            Assert.Equal((2, 2, 2), passes());
+        }
+        finally
+        {
+            FirebaseRemoteData.SetIsShowInterOnDeath(before);
+        }
     }
 
     private sealed class EnableCounter : Behaviour

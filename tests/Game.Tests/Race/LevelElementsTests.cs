@@ -79,6 +79,47 @@ public class LevelElementsTests
         Assert.Equal(new Vector3(4, 0, 0), to.Transform.Position);
     }
 
+    /// <summary>A shuttle 4 units long at 2 units per second: at its end after 2 s, back halfway after 3 s, home after 4 s.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, false)]
+    [InlineData(0f, 90f, 0f, 0f, false)]
+    [InlineData(17f, 143f, 31f, 0f, false)]
+    [InlineData(17f, 143f, 31f, 0f, true)]
+    [InlineData(0f, 37f, 0f, 1500f, false)]
+    [InlineData(0f, 37f, 0f, 1500f, true)]
+    public void A_platform_turns_back_at_its_end_point_under_a_turned_and_far_parent(float pitch, float yaw, float roll, float far, bool kinematic)
+    {
+        using var h = new BotsHarness();
+        var holder = Thing(h, "holder", new Vector3(far, 3, -far));
+        holder.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+        var platform = new GameObject(h.Engine, "platform", holder.Transform);
+        platform.Transform.LocalPosition = new Vector3(0.3f, 0.1f, 0.7f);
+        if (kinematic)
+        {
+            platform.AddComponent<BoxCollider>().Size = new Vector3(2, 0.2f, 2);
+            platform.AddComponent<Rigidbody>().IsKinematic = true;
+        }
+
+        var from = new GameObject(h.Engine, "from", platform.Transform);
+        from.Transform.LocalPosition = new Vector3(0.1f, 0.2f, 0.3f);
+        var to = new GameObject(h.Engine, "to", platform.Transform);
+        to.Transform.LocalPosition = from.Transform.LocalPosition + new Vector3(2.4f, 0f, 3.2f);
+        var mover = platform.AddComponent<MoveFromPointToPoint>();
+        mover.fromPoint = from.Transform;
+        mover.toPoint = to.Transform;
+        mover.speed = 2f;
+
+        h.Steps(1);
+        var start = from.Transform.Position;
+        var end = to.Transform.Position;
+        h.Seconds(2.1f);
+        Assert.InRange(Vector3.Distance(platform.Transform.Position, end), 0f, 0.25f);
+        h.Seconds(1f);
+        Assert.InRange(Vector3.Distance(platform.Transform.Position, end), 1.6f, 2.4f);
+        h.Seconds(0.9f);
+        Assert.InRange(Vector3.Distance(platform.Transform.Position, start), 0f, 0.25f);
+    }
+
     [Fact]
     public void A_kinematic_platform_moved_by_the_shuttle_lifts_what_stands_on_it()
     {

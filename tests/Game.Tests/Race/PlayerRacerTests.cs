@@ -269,6 +269,9 @@ public sealed class PlayerRacerTests : IDisposable
         button.countText = count;
         button.adsIcon = icon;
         go.SetActive(true);
+
+        // the buttons work from the start signal on
+        InGameEvent.StartRace(InGameEventType.GameStart);
         return new ButtonParts(button, count, icon, applied);
     }
 }

@@ -40,14 +40,14 @@ internal sealed class RaceFlowRace : IDisposable
 
     public bool BoardShown => Engine.Scenes.GetSceneByName("GameScene") is not null && Display.UI_LeaderBoard!.ActiveSelf;
 
-    /// <summary>Boots, opens the race on the fixture course and runs until the course is announced.</summary>
-    public static RaceFlowRace Open(int seed = 12345, Action<PlayerData>? profile = null)
+    /// <summary>Boots, opens the race on the fixture course (or a course of the game) and runs until the course is announced.</summary>
+    public static RaceFlowRace Open(int seed = 12345, Action<PlayerData>? profile = null, int? map = null)
     {
         var host = GameTestHost.BootToLobby();
         host.Engine.Random.Reseed(seed);
         FixtureCourse.Register(ContentRegistry.For(host.Engine));
         var data = PlayerData.Instance;
-        data.MapIndex = FixtureCourse.MapIndex;
+        data.MapIndex = map ?? FixtureCourse.MapIndex;
         data.TournamentIndex = 0;
         profile?.Invoke(data);
 

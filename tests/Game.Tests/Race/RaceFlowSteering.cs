@@ -2,6 +2,8 @@ using System.Numerics;
 using PedalRush.Engine;
 using PedalRush.Engine.Input;
 using Gameplay.Character;
+using PedalRush.Engine.Physics;
+using PedalRush.Game.Race;
 using Vrn;
 
 namespace PedalRush.Game.Tests.Race;
@@ -9,19 +11,28 @@ namespace PedalRush.Game.Tests.Race;
 /// <summary>
 /// Steers the player by the course's waypoints with the movement keys, as a person at the keyboard would: W held,
 /// A or D while the next waypoint lies more than a few degrees off the camera's heading. It follows the chain of
-/// next waypoints from the one after the nearest, starts again from there whenever the player jumps to another
-/// place (a respawn), and lets go of every key once the player has no more to ride to. The scene is searched only
-/// for a new rider or a new course, so a steered frame allocates nothing.
+/// next waypoints from the one after the nearest, each until the player is across its line, starts again from there whenever the player jumps to another
+/// place (a respawn), and lets go of every key once the player has no more to ride to. Where the course has a
+/// jump box (a gap in the road, where the bots are told to jump) it holds Space from a little before the box to
+/// just past it, so the player jumps there as a person would. The scene is searched only for a new rider or a new
+/// course, so a steered frame allocates nothing.
 /// </summary>
 public sealed class RaceFlowSteering
 {
     private const float AimDegrees = 6f;
     private const float ReachedDistance = 2.5f;
+    private const float NearDistance = 1f;
+    private const float LineMargin = 0.3f;
     private const float JumpDistance = 4f;
     private const int FramesBetweenSearches = 10;
 
+    // how far before a jump box (along the road) and past it the jump is held
+    private const float JumpLead = 0.6f;
+    private const float JumpTrail = 0.3f;
+
     private PlayerMovement? player;
     private List<Waypoint> waypoints = new();
+    private List<JumpTriggerBox> jumpBoxes = new();
     private int searchWait;
     private Waypoint? target;
     private Vector3 lastPosition;
@@ -56,7 +67,7 @@ public sealed class RaceFlowSteering
             target = Nearest(scenes, position)?.nextWaypoint;
         }
 
-        while (target is not null && Flat(target.Transform.Position - position).Length() < ReachedDistance)
+        while (target is not null && Reached(target, position))
         {
             target = target.nextWaypoint;
         }
@@ -71,6 +82,24 @@ public sealed class RaceFlowSteering
         keys.KeyDown(Key.W);
         Hold(keys, Key.D, angle > AimDegrees);
         Hold(keys, Key.A, angle < -AimDegrees);
+        Hold(keys, Key.Space, AtAJump(position));
+    }
+
+    /// <summary>
+    /// A waypoint counts as reached once the player is across its line (square to the way in from the waypoint
+    /// before it), or near it: turning for the next one any earlier would cut the corner, off a lane that ends there.
+    /// </summary>
+    private static bool Reached(Waypoint waypoint, Vector3 position)
+    {
+        var at = waypoint.Transform.Position;
+        if (waypoint.previousWaypoint is not { IsAlive: true } previous)
+        {
+            return Flat(at - position).Length() < ReachedDistance;
+        }
+
+        var wayIn = Flat(at - previous.Transform.Position);
+        return Flat(at - position).Length() < NearDistance
+            || (wayIn != Vector2.Zero && Vector2.Dot(Flat(position - at), Vector2.Normalize(wayIn)) > -LineMargin);
     }
 
     /// <summary>Lets go of every key.</summary>
@@ -79,6 +108,29 @@ public sealed class RaceFlowSteering
         Keys?.KeyUp(Key.W);
         Keys?.KeyUp(Key.A);
         Keys?.KeyUp(Key.D);
+        Keys?.KeyUp(Key.Space);
+    }
+
+    /// <summary>Whether the player is at one of the course's jump boxes: across the road's width, a little before it.</summary>
+    private bool AtAJump(Vector3 position)
+    {
+        foreach (var box in jumpBoxes)
+        {
+            if (!box.IsAlive || box.GetComponent<BoxCollider>() is not { } volume)
+            {
+                continue;
+            }
+
+            // the box's own axes: x across the road, z along it (forward), y up
+            var local = Vector3.Transform(position - box.Transform.Position, Quaternion.Conjugate(box.Transform.Rotation));
+            var half = volume.Size / 2f;
+            if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y + 1f && local.Z >= -half.Z - JumpLead && local.Z <= half.Z + JumpTrail)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Waypoint? Nearest(SceneManager scenes, Vector3 position)
@@ -88,6 +140,7 @@ public sealed class RaceFlowSteering
         if ((waypoints.Count == 0 && --searchWait <= 0) || (waypoints.Count > 0 && !waypoints[0].IsAlive))
         {
             waypoints = scenes.FindObjectsOfType<Waypoint>();
+            jumpBoxes = scenes.FindObjectsOfType<JumpTriggerBox>();
             searchWait = FramesBetweenSearches;
         }
 

@@ -82,11 +82,17 @@ public class RaceFlowWholeRaceTests
             {
                 Assert.InRange(time, TimeSpan.Zero, playerTime);
             }
-            else if (k > playerPlace)
+            else if (k == playerPlace + 1)
             {
                 // made up: the player's time, the crossings before the player's, and 1 or 2 s
                 int before = playerPlace - 1;
                 Assert.Contains((time - playerTime).TotalSeconds, new double[] { before + 1, before + 2 });
+            }
+            else if (k > playerPlace + 1)
+            {
+                // and each later place 1 or 2 s after the one before it
+                var earlier = Time(race.Manager._InGamereachEnd[k - 1].TimeTxt!);
+                Assert.Contains((time - earlier).TotalSeconds, new double[] { 1, 2 });
             }
         }
 
@@ -166,6 +172,44 @@ public class RaceFlowWholeRaceTests
     }
 
     [Fact]
+    public void Nitro_and_shield_pressed_during_the_countdown_do_nothing_and_work_after_the_start()
+    {
+        using var race = RaceFlowRace.Open(profile: p =>
+        {
+            p.AddNitro(1 - p.nitroCount);
+            p.AddShield(1 - p.shieldCount);
+        });
+        var shield = race.Player.GetComponent<PlayerShield>()!;
+        var nitro = race.Engine.Scenes.FindObjectOfType<NitroButton>()!;
+        var shieldButton = race.Engine.Scenes.FindObjectOfType<ShieldButton>()!;
+        var movement = race.Player.GetComponent<Gameplay.Character.PlayerMovement>()!;
+        race.Host.RunUntil(() => !SceneTransitionOverlay.For(race.Engine).IsRunning, 5, "the transition over");
+        Assert.Empty(race.Recorder.Of(InGameEventType.GameStart));
+        var grid = race.Player.Transform.Position;
+
+        race.Host.Tap(nitro);
+        race.Host.Tap(shieldButton);
+        race.Host.RunSeconds(0.5);
+
+        Assert.Empty(race.Recorder.Of(InGameEventType.GameStart));
+        Assert.Empty(race.Recorder.Of(InGameEventType.OnDead));
+        Assert.True(Vector3.Distance(grid, race.Player.Transform.Position) < 0.5f, "the player stays on the grid");
+        Assert.False(movement.isUsingNitroBoost);
+        Assert.Equal(PlayerShield.PlayerShieldState.NONE, shield.currentState);
+        Assert.Equal((1, 1), (PlayerData.Instance.nitroCount, PlayerData.Instance.shieldCount));
+        Assert.True(nitro.GameObject.ActiveSelf && shieldButton.GameObject.ActiveSelf);
+
+        race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.GameStart).Any(), 5, "the start");
+        race.Host.Tap(nitro);
+        race.Host.Tap(shieldButton);
+        Assert.True(movement.isUsingNitroBoost);
+        Assert.Equal(PlayerShield.PlayerShieldState.ACTIVE, shield.currentState);
+        Assert.Equal((0, 0), (PlayerData.Instance.nitroCount, PlayerData.Instance.shieldCount));
+        Assert.Empty(race.Recorder.Of(InGameEventType.OnDead));
+        race.Host.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_shield_takes_an_obstacles_hit_nothing_hurts_in_the_immortal_period_and_after_it_an_obstacle_kills()
     {
         using var race = RaceFlowRace.Open(profile: p => p.AddShield(1 - p.shieldCount));
@@ -222,6 +266,22 @@ public class RaceFlowWholeRaceTests
 
         race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.ReachFinish).Any(e => e.Racer == bot.Name) || race.BoardShown, RaceFlowRace.MaxRaceSeconds, bot.Name + " on to the finish");
         Assert.True(bot.Transform.Position.Z > checkpoint.Transform.Position.Z + 3);
+        race.Host.AssertNoErrors();
+    }
+
+    public static TheoryData<int> EveryCourse() => new(Enumerable.Range(0, 13));
+
+    [Theory]
+    [MemberData(nameof(EveryCourse))]
+    public void The_pilot_rides_each_course_of_the_game_to_the_finish_and_the_board(int map)
+    {
+        using var race = RaceFlowRace.Open(map: map);
+        race.RunToTheBoard();
+
+        var crossings = race.Recorder.Of(InGameEventType.ReachFinish).Select(e => e.Racer).ToList();
+        Assert.Contains(race.Player.Name, crossings);
+        var times = Enumerable.Range(1, race.Manager._CharacterList.Length).Select(k => Time(race.Manager._InGamereachEnd[k].TimeTxt!)).ToList();
+        Assert.Equal(times.Order(), times);
         race.Host.AssertNoErrors();
     }
 

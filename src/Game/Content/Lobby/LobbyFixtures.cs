@@ -69,7 +69,9 @@ public static class LobbyFixtures
         zone._CurrentType = type;
         World.Shape(PrimitiveMesh.Cylinder, "Pad", root.Transform, new Vector3(0f, -0.78f, 0f), new Vector3(2.6f, 0.04f, 2.6f), Palette.Pink.WithAlpha(0.8f));
         PracticeMachineBuilder.Picture(root.Transform, "Gift", new Vector3(0f, 1.1f, 0f), 0.9f, LobbyPictures.FreeGift);
-        PracticeMachineBuilder.Label(root.Transform, "Title", new Vector3(0f, 1.85f, 0f), title, 0.32f, Palette.Cream);
+
+        // low over the pad, under the gift: higher up, the start view puts it behind the screen's round buttons
+        PracticeMachineBuilder.Label(root.Transform, "Title", new Vector3(0f, -0.45f, 0f), title, 0.32f, Palette.Cream);
         return zone;
     }
 

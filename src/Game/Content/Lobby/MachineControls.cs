@@ -67,9 +67,10 @@ public static class MachineControls
     {
         var (layer, window, _) = Offer(screen, DoubleEnergyPopupName, "Double your power!");
         var popup = layer.AddComponent<X2PowerPopup>();
-        RaceDisplay.Picture(Ui.Place("Energy Picture", window.Transform, UIAnchor.Center, new Vector2(96), new Vector2(-110, 20)), Color.White, LobbyPictures.Energy);
-        popup.amountText = Ui.Text(Ui.Place("Amount", window.Transform, UIAnchor.Center, new Vector2(260, 80), new Vector2(60, 20)), "1", 56, Palette.Orange, TextAlignment.MiddleLeft);
-        Ui.Text(Ui.Place("Plus", window.Transform, UIAnchor.Center, new Vector2(60, 80), new Vector2(-50, 20)), "+", 56, Palette.Orange).RaycastTarget = false;
+        // picture, "+" and amount side by side: the amount starts right of the "+", so the two never overlap
+        RaceDisplay.Picture(Ui.Place("Energy Picture", window.Transform, UIAnchor.Center, new Vector2(96), new Vector2(-140, 20)), Color.White, LobbyPictures.Energy);
+        Ui.Text(Ui.Place("Plus", window.Transform, UIAnchor.Center, new Vector2(60, 80), new Vector2(-60, 20)), "+", 56, Palette.Orange).RaycastTarget = false;
+        popup.amountText = Ui.Text(Ui.Place("Amount", window.Transform, UIAnchor.Center, new Vector2(280, 80), new Vector2(130, 20)), "1", 56, Palette.Orange, TextAlignment.MiddleLeft);
         WatchButtons(window, layer, popup.ShowRewardAds);
         return popup;
     }

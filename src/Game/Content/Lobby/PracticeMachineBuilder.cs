@@ -22,8 +22,11 @@ public static class PracticeMachineBuilder
     /// <summary>The ground the machine and its zone cover, for the lobby's walking area.</summary>
     public static readonly Vector3 Footprint = new(1.9f, 1.2f, 2.4f);
 
-    /// <summary>How near the camera must be for a machine's labels to show.</summary>
-    private const float LabelDistance = 16f;
+    /// <summary>
+    /// How near the camera must be for a machine's labels to show: the machines stand close in rows, and farther
+    /// labels, small and seen along the row, would pile on top of each other.
+    /// </summary>
+    private const float LabelDistance = 10f;
 
     private static readonly Color[] Tiers = { Palette.Orange, Palette.Teal, Palette.Pink };
 

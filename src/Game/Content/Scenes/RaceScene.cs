@@ -96,12 +96,20 @@ public static class RaceScene
         return rig.Character;
     }
 
-    /// <summary>The player's racer: the lobby's rider built for a race (held until the start), named for the board, with its shield.</summary>
+    /// <summary>
+    /// The player's racer: the lobby's rider built for a race (held until the start), named for the board, with its
+    /// shield; the rider blinks from the shield's rise to the end of its immortal period, so the shield can be seen.
+    /// </summary>
     private static (Racer Racer, PlayerMovement Movement, PlayerShield Shield) RacePlayer(Scene scene, Vector3 position)
     {
         var movement = PlayerRig.Build(scene, position, forRace: true);
         var racer = movement.GameObject.GetComponent<Racer>()!;
         racer.PlayerName = PlayerName;
-        return (racer, movement, movement.GameObject.AddComponent<PlayerShield>());
+        var shield = movement.GameObject.AddComponent<PlayerShield>();
+        var flashing = movement.GameObject.AddComponent<CharacterFlashing>();
+        flashing.playerSkin = movement.GetComponentInChildren<PedalRush.Game.Riders.Player_SkinController>(includeInactive: true);
+        shield.onActivateShield.AddPersistentListener(flashing.StartFlashing);
+        shield.onImmortalModeEnd.AddPersistentListener(flashing.StopFlashing);
+        return (racer, movement, shield);
     }
 }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Globalization;
+using PedalRush.Engine;
+using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Content;
+using PedalRush.Game.Content.Panels;
+using PedalRush.Game.Presentation;
+using PedalRush.Game.Tests.Support;
+using Raylib_cs;
+
+namespace PedalRush.Game.Tests.Window;
+
+/// <summary>
+/// The real window with its own input, driven by the X server's test extension (xdotool): the events of a
+/// click or a key tap are all sent before the next frame polls, so press and release fall inside one frame.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class QuickInputWindowTests
+{
+    private readonly WindowFixture window;
+
+    public QuickInputWindowTests(WindowFixture window)
+    {
+        this.window = window;
+    }
+
+    [WindowFact]
+    public void A_click_inside_one_frame_opens_the_settings_and_a_quick_Esc_closes_them()
+    {
+        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
+        window.Host.Attach(test.Engine, useWindowInput: true);
+        GameSetup.Install(test.Engine);
+        test.Engine.Scenes.LoadScene(0);
+        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", maxSeconds: 120, "the lobby alone");
+        var panel = Named<Setting_Manager>(test.Engine, SettingsPanel.PanelName).GameObject;
+        var gear = Named<ButtonBase>(test.Engine, SettingsPanel.OpenButtonName);
+
+        // the test extension reaches only a shown window
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        try
+        {
+            test.RunFrames(5);
+            var at = Raylib.GetWindowPosition() + TestHostPointerExtensions.ScreenCenterOf(gear);
+            XDoTool("mousemove", ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+            test.RunFrames(5);
+
+            XDoTool("click", "1");
+            test.RunFrames(10);
+            Assert.True(panel.ActiveInHierarchy, "the quick click pressed the gear");
+
+            XDoTool("key", "Escape");
+            test.RunFrames(2);
+            test.RunSeconds(0.7);
+            Assert.False(panel.ActiveInHierarchy, "the quick Esc pressed the panel's close button");
+        }
+        finally
+        {
+            Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+            window.Host.Attach(test.Engine, useWindowInput: false);
+        }
+
+        test.AssertNoErrors();
+    }
+
+    /// <summary>Runs xdotool to its end, so every event it sends is queued before the next frame.</summary>
+    private static void XDoTool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        string errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, "xdotool " + string.Join(' ', arguments) + ": " + errors);
+    }
+
+    private static T Named<T>(GameEngine engine, string name) where T : Component =>
+        Assert.Single(engine.Scenes.FindObjectsOfType<T>(includeInactive: true), c => c.Name == name);
+}
