@@ -1,10 +1,369 @@
+using System.Collections;
+using PedalRush.Game.Services;
+using PedalRush.Standins.Ads;
+
 namespace PedalRush.Game.Ads;
 
-/// <summary>The ads service over the mediation service. Not connected to an ad network yet: it logs what it is asked.</summary>
+/// <summary>
+/// The ads service over the mediation network (on the desktop its stand-in): starts it, wires its events, loads
+/// and shows interstitial and rewarded advertisements, decides the interstitial capping and gates the app-open
+/// advertisement the second network shows when the game comes back. The SDK key and the ad unit ids are settings
+/// and never reach the log.
+/// </summary>
 public class MAX_Manager : AdsManager
 {
-    public override void Init() => Log.Info("MAX_Manager: Init (no ad network connected)");
+    public const string SdkKeySetting = "MaxSdkKey";
+    public const string BannerIdSetting = "MaxBannerAdUnitId";
+    public const string InterIdSetting = "MaxInterstitialAdUnitId";
+    public const string RewardedIdSetting = "MaxRewardedAdUnitId";
+    public const string AoaIdSetting = "MaxAppOpenAdUnitId";
+    public const string MrecIdSetting = "MaxMrecAdUnitId";
 
-    public override void ShowAOA(Action? callback, bool irgoneCampingTime) =>
-        Log.Info("MAX_Manager: ShowAOA (no ad network connected)");
+    /// <summary>Seconds of game time after a full-screen advertisement before an app-open one may follow.</summary>
+    public const float BlockSeconds = 10f;
+
+    private static bool canNotShowAoa;
+
+    // each show request starts a new block; a release routine only ends the block it was started under
+    private static int blockGeneration;
+
+    private string maxSdkKey = string.Empty;
+    private string bannerID = string.Empty;
+    private string interID = string.Empty;
+    private string rewardedID = string.Empty;
+    private string aoaID = string.Empty;
+    private string mrecID = string.Empty;
+    private Action? interCallBack;
+    private MediationStandin? sdk;
+
+    /// <summary>The full-screen block: set by an interstitial or rewarded show request, released 10 s after its end.</summary>
+    public static bool CanNotShowAoa => canNotShowAoa;
+
+    /// <summary>The mediation network; the engine's stand-in unless a test gives another before <see cref="Init"/>.</summary>
+    public MediationStandin Sdk
+    {
+        get => sdk ??= AdNetworkHost.For(Engine).Mediation;
+        set => sdk = value;
+    }
+
+    public string InterstitialId => interID;
+
+    public string RewardedId => rewardedID;
+
+    public string AppOpenId => aoaID;
+
+    public string MrecId => mrecID;
+
+    public override void Init()
+    {
+        base.Init();
+        canNotShowAoa = false;
+        blockGeneration++;
+        var settings = Engine.Settings;
+        maxSdkKey = settings.Get(SdkKeySetting) ?? string.Empty;
+        bannerID = settings.Get(BannerIdSetting) ?? string.Empty;
+        interID = settings.Get(InterIdSetting) ?? string.Empty;
+        rewardedID = settings.Get(RewardedIdSetting) ?? string.Empty;
+        aoaID = settings.Get(AoaIdSetting) ?? string.Empty;
+        mrecID = settings.Get(MrecIdSetting) ?? string.Empty;
+
+        var network = Sdk;
+        network.Initialized += () => this.OnMain(OnSdkInitializedEvent);
+        network.SetSdkKey(maxSdkKey);
+        network.Initialize();
+    }
+
+    public override void InitInterstitialCallback()
+    {
+        Sdk.Subscribe(AdFormat.Interstitial, e => this.OnMain(() => OnInterstitialEvent(e)));
+        Invoke(nameof(LoadInterstitial), 0.5f);
+    }
+
+    public override void LoadInterstitial() => Sdk.Load(AdFormat.Interstitial, interID);
+
+    public override bool CheckIfCanShowInter(bool isDeath)
+    {
+        AdsReport.Attribution("af_inters_call_show");
+        double limit = isDeath ? FirebaseRemoteData.DEATH_INTER_ADS_TIME : FirebaseRemoteData.INTER_ADS_TIME;
+        if (SecondsSince(timeCloseIntersAds) < limit)
+        {
+            return false;
+        }
+
+        AdsReport.Attribution("af_inters_passed_capping_time");
+        if (!Sdk.IsReady(AdFormat.Interstitial, interID))
+        {
+            return false;
+        }
+
+        AdsReport.Attribution("af_inters_available");
+        return true;
+    }
+
+    public override void ShowInterstitial(bool ignoreCapping, Action? callBack, bool isDeath)
+    {
+        if (!CheckIfCanShowInter(isDeath))
+        {
+            return;
+        }
+
+        interCallBack = callBack;
+        Block();
+        Sdk.Show(AdFormat.Interstitial, interID);
+    }
+
+    public override void OnInterstitialDisplayedEvent()
+    {
+        var callBack = interCallBack;
+        interCallBack = null;
+        callBack?.Invoke();
+        base.OnInterstitialDisplayedEvent();
+    }
+
+    public override void InitRewardedCallback()
+    {
+        Sdk.Subscribe(AdFormat.Rewarded, e => this.OnMain(() => OnRewardedEvent(e)));
+        Invoke(nameof(LoadRewarded), 1.5f);
+    }
+
+    public override void LoadRewarded() => Sdk.Load(AdFormat.Rewarded, rewardedID);
+
+    public override void ShowRewarded(Action callback, string placement, Action? onNoADS = null)
+    {
+        if (isTestReward)
+        {
+            callback();
+            return;
+        }
+
+        AdsReport.Attribution("af_rewarded_call_show");
+        if (!Sdk.IsReady(AdFormat.Rewarded, rewardedID))
+        {
+            onNoADS?.Invoke();
+            return;
+        }
+
+        AdsReport.Attribution("af_rewarded_available");
+        BeginRewarded(callback, placement);
+        Block();
+        Sdk.Show(AdFormat.Rewarded, rewardedID);
+    }
+
+    public override void InitBannerCallback()
+    {
+        Sdk.Subscribe(AdFormat.Banner, e => this.OnMain(() =>
+        {
+            if (e.Kind == AdEventKind.Loaded)
+            {
+                OnBannerLoadedEvent();
+            }
+            else if (e.Kind == AdEventKind.LoadFailed)
+            {
+                OnBannerLoadFailedEvent();
+            }
+        }));
+        LoadBanner();
+    }
+
+    public override void LoadBanner() => AdmobMediation.instance?.ShowCollapsible();
+
+    public override void ShowBanner() => Sdk.SetViewShown(AdFormat.Banner, bannerID, true);
+
+    public override void HideBanner() => Sdk.SetViewShown(AdFormat.Banner, bannerID, false);
+
+    public override void InitAOACallback()
+    {
+        Sdk.Subscribe(AdFormat.AppOpen, e => this.OnMain(() => OnAppOpenEvent(e)));
+        LoadAOA();
+    }
+
+    public override void LoadAOA() => Sdk.Load(AdFormat.AppOpen, aoaID);
+
+    /// <summary>The app-open gate: switched on, none asked for, its capping passed, and two trips to the background.</summary>
+    public override void ShowAOA(Action? callback, bool irgoneCampingTime)
+    {
+        if (!FirebaseRemoteData.USE_OPEN_ADS || aoaShowing)
+        {
+            return;
+        }
+
+        if (SecondsSince(timeOutGame) < FirebaseRemoteData.OPEN_ADS_TIME || onPauseCount < 2)
+        {
+            return;
+        }
+
+        aoaShowing = true;
+        timeOutGame = Now;
+        AdmobMediation.instance?.ShowAppOpenAd();
+    }
+
+    public override void InitMRECCallback()
+    {
+        Sdk.Subscribe(AdFormat.MediumRectangle, e => this.OnMain(() =>
+        {
+            switch (e.Kind)
+            {
+                case AdEventKind.Loaded:
+                    OnMRecLoadedEvent();
+                    break;
+                case AdEventKind.LoadFailed:
+                    OnMRecLoadFailedEvent();
+                    break;
+                case AdEventKind.RevenuePaid:
+                    OnRevenue(e);
+                    break;
+            }
+        }));
+        if (mrecID.Length > 0)
+        {
+            // the network makes the view at the bottom centre and loads it; nothing shows it
+            LoadMREC();
+        }
+    }
+
+    public override void LoadMREC()
+    {
+        if (mrecID.Length > 0)
+        {
+            Sdk.Load(AdFormat.MediumRectangle, mrecID);
+        }
+    }
+
+    public override void ShowMREC()
+    {
+        if (mrecID.Length > 0)
+        {
+            Sdk.SetViewShown(AdFormat.MediumRectangle, mrecID, true);
+        }
+    }
+
+    public override void HideMREC()
+    {
+        if (mrecID.Length > 0)
+        {
+            Sdk.SetViewShown(AdFormat.MediumRectangle, mrecID, false);
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            onPauseCount++;
+        }
+        else if (!canNotShowAoa)
+        {
+            ShowAOA(null, false);
+        }
+    }
+
+    protected override void ReleaseBlock() => StartCoroutine(WaitToCanShowAOA(blockGeneration));
+
+    private static void Block()
+    {
+        canNotShowAoa = true;
+        blockGeneration++;
+    }
+
+    private static IEnumerator WaitToCanShowAOA(int generation)
+    {
+        yield return new WaitForSeconds(BlockSeconds);
+        if (generation == blockGeneration)
+        {
+            canNotShowAoa = false;
+        }
+    }
+
+    // the network raises its events on its own thread: each waits for the main thread
+
+    private void OnInterstitialEvent(AdEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdEventKind.Loaded:
+                OnInterstitialLoadedEvent();
+                break;
+            case AdEventKind.LoadFailed:
+                OnInterstitialLoadFailedEvent(e.Message ?? string.Empty);
+                break;
+            case AdEventKind.Displayed:
+                OnInterstitialDisplayedEvent();
+                break;
+            case AdEventKind.DisplayFailed:
+                OnInterstitialDisplayFailedEvent(e.Message ?? string.Empty);
+                break;
+            case AdEventKind.Clicked:
+                OnInterstitialClickedEvent();
+                break;
+            case AdEventKind.Hidden:
+                OnInterstitialHiddenEvent();
+                break;
+            case AdEventKind.RevenuePaid:
+                OnRevenue(e);
+                break;
+        }
+    }
+
+    private void OnRewardedEvent(AdEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdEventKind.Loaded:
+                OnRewardedAdLoadedEvent();
+                break;
+            case AdEventKind.LoadFailed:
+                OnRewardedAdLoadFailedEvent(e.Message ?? string.Empty);
+                break;
+            case AdEventKind.DisplayFailed:
+                OnRewardedAdDisplayFailedEvent(e.Message ?? string.Empty);
+                break;
+            case AdEventKind.Displayed:
+                OnRewardedAdDisplayedEvent();
+                break;
+            case AdEventKind.Clicked:
+                OnRewardedAdClickedEvent();
+                break;
+            case AdEventKind.Hidden:
+                OnRewardedAdHiddenEvent();
+                break;
+            case AdEventKind.RewardReceived:
+                OnRewardedAdReceivedRewardEvent();
+                break;
+            case AdEventKind.RevenuePaid:
+                OnRevenue(e);
+                break;
+        }
+    }
+
+    private void OnAppOpenEvent(AdEvent e)
+    {
+        switch (e.Kind)
+        {
+            case AdEventKind.Loaded:
+                OnAppOpenLoadedEvent();
+                break;
+            case AdEventKind.LoadFailed:
+            case AdEventKind.DisplayFailed:
+                OnAppOpenFailedEvent(e.Message ?? string.Empty);
+                break;
+            case AdEventKind.Displayed:
+                OnAppOpenDisplayedEvent();
+                break;
+            case AdEventKind.Clicked:
+                OnAppOpenClickedEvent();
+                break;
+            case AdEventKind.Hidden:
+                OnAppOpenHiddenEvent();
+                break;
+            case AdEventKind.RevenuePaid:
+                OnRevenue(e);
+                break;
+        }
+    }
+
+    private void OnRevenue(AdEvent e)
+    {
+        var info = e.Info;
+        OnAdRevenuePaidEvent(new RevalueInfor("AppLovin", info?.NetworkName, info?.AdUnitId ?? e.AdUnitId, info?.Placement, info?.Revenue ?? 0, "USD"));
+    }
 }

@@ -10,7 +10,7 @@ namespace PedalRush.Game.Tests.Race;
 
 public class CheckpointTests
 {
-    private const string InterstitialAsked = "AdsManager: ShowInterstitial";
+    private const string InterstitialAsked = "Appsflyer EVENT af_inters_call_show";
 
     [Fact]
     public void The_map_announcement_shows_the_red_flags_and_the_start_and_finish_hand_out_their_objects()

@@ -39,7 +39,7 @@ public class RaceFlowFinishTests
         Assert.True(rows[2]._ImageIndex[2].ActiveSelf);
         Assert.False(rows[2]._rankingTxt!.GameObject.ActiveSelf);
         Assert.Equal("7TH", rows[6]._rankingTxt!.Value);
-        Assert.Equal(1, race.LogCount("AdsManager: ShowInterstitial"));
+        Assert.Equal(1, race.LogCount("Appsflyer EVENT af_inters_call_show"));
     }
 
     [Fact]

@@ -1,0 +1,254 @@
+using PedalRush.Engine.Net;
+
+namespace PedalRush.Standins.Ads;
+
+/// <summary>
+/// Stands in for the mediation network on the desktop. Each unit goes idle, loading, ready, showing: a load is
+/// answered after the load delay and fills with the fill probability, and fails with a message while the
+/// network is unreachable; a show opens the full-screen advertisement in the window. Every event is raised on
+/// the network's worker thread, as a real SDK does, so listeners hand it to the main thread themselves.
+/// </summary>
+/// <remarks>
+/// With <see cref="Scripted"/> set nothing answers by itself: a test completes or fails loads, displays, rewards
+/// and hides with the script operations, which raise the same events on the same worker and return once the
+/// handlers have them. Loads, shows and readiness are asked on the main thread.
+/// </remarks>
+public sealed class MediationStandin
+{
+    public const string NetworkName = "PedalRush House Ads";
+    public const string OfflineMessage = "No network connection";
+    public const string NoFillMessage = "No fill";
+    public const string NotReadyMessage = "Ad not ready";
+
+    private readonly AdNetworkHost host;
+    private readonly Dictionary<(AdFormat, string), Unit> units = new();
+    private readonly List<Action<AdEvent>>[] handlers;
+    private readonly object gate = new();
+
+    internal MediationStandin(AdNetworkHost host)
+    {
+        this.host = host;
+        handlers = new List<Action<AdEvent>>[Enum.GetValues<AdFormat>().Length];
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            handlers[i] = new List<Action<AdEvent>>();
+        }
+    }
+
+    /// <summary>Raised on the worker once <see cref="Initialize"/> has run.</summary>
+    public event Action? Initialized;
+
+    public bool Scripted { get; set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>Whether a key was given; the key itself is never kept where a log could show it.</summary>
+    public bool HasSdkKey { get; private set; }
+
+    /// <summary>Every show request, in order.</summary>
+    public List<(AdFormat Format, string AdUnitId)> ShowRequests { get; } = new();
+
+    public void SetSdkKey(string sdkKey) => HasSdkKey = !string.IsNullOrEmpty(sdkKey);
+
+    public void Initialize() => host.Pump.Raise(() =>
+    {
+        IsInitialized = true;
+        Initialized?.Invoke();
+    });
+
+    /// <summary>Attaches a listener to every event of one format.</summary>
+    public void Subscribe(AdFormat format, Action<AdEvent> handler)
+    {
+        lock (gate)
+        {
+            handlers[(int)format].Add(handler);
+        }
+    }
+
+    public AdUnitState StateOf(AdFormat format, string adUnitId) => UnitFor(format, adUnitId).State;
+
+    public bool IsReady(AdFormat format, string adUnitId) => StateOf(format, adUnitId) == AdUnitState.Ready;
+
+    /// <summary>Asks for an advertisement; a unit that is not idle keeps what it is doing.</summary>
+    public void Load(AdFormat format, string adUnitId)
+    {
+        var unit = UnitFor(format, adUnitId);
+        if (unit.State != AdUnitState.Idle)
+        {
+            return;
+        }
+
+        unit.State = AdUnitState.Loading;
+        if (!Scripted)
+        {
+            unit.AnswerAt = host.Now + host.Settings.LoadDelaySeconds;
+        }
+    }
+
+    /// <summary>Shows the unit's advertisement, or reports a display failure when none is ready.</summary>
+    public void Show(AdFormat format, string adUnitId)
+    {
+        ShowRequests.Add((format, adUnitId));
+        var unit = UnitFor(format, adUnitId);
+        if (unit.State != AdUnitState.Ready)
+        {
+            Raise(AdEventKind.DisplayFailed, unit, NotReadyMessage);
+            return;
+        }
+
+        unit.State = AdUnitState.Showing;
+        if (!Scripted)
+        {
+            host.View.Present(new FullScreenAd(
+                format == AdFormat.Rewarded ? FullScreenAdKind.Rewarded : format == AdFormat.AppOpen ? FullScreenAdKind.AppOpen : FullScreenAdKind.Interstitial,
+                Shown: () =>
+                {
+                    Display(format, adUnitId);
+                    PayRevenue(format, adUnitId, host.Settings.RevenuePerImpression, wait: false);
+                },
+                Clicked: () => Click(format, adUnitId),
+                Rewarded: () => Reward(format, adUnitId),
+                Closed: () => Hide(format, adUnitId)));
+        }
+    }
+
+    /// <summary>Banners and medium rectangles of this network: shown and hidden at once, never drawn.</summary>
+    public void SetViewShown(AdFormat format, string adUnitId, bool shown) => UnitFor(format, adUnitId).ViewShown = shown;
+
+    public bool IsViewShown(AdFormat format, string adUnitId) => UnitFor(format, adUnitId).ViewShown;
+
+    // --- the script: each raises its event on the worker and returns once the handlers have it ---
+
+    public void CompleteLoad(AdFormat format, string adUnitId, bool wait = true)
+    {
+        var unit = UnitFor(format, adUnitId);
+        unit.State = AdUnitState.Ready;
+        unit.AnswerAt = null;
+        Raise(AdEventKind.Loaded, unit, null, wait);
+    }
+
+    public void FailLoad(AdFormat format, string adUnitId, string message, bool wait = true)
+    {
+        var unit = UnitFor(format, adUnitId);
+        unit.State = AdUnitState.Idle;
+        unit.AnswerAt = null;
+        Raise(AdEventKind.LoadFailed, unit, message, wait);
+    }
+
+    public void Display(AdFormat format, string adUnitId, bool wait = true) =>
+        Raise(AdEventKind.Displayed, UnitFor(format, adUnitId), null, wait);
+
+    public void FailDisplay(AdFormat format, string adUnitId, string message, bool wait = true)
+    {
+        var unit = UnitFor(format, adUnitId);
+        unit.State = AdUnitState.Idle;
+        Raise(AdEventKind.DisplayFailed, unit, message, wait);
+    }
+
+    public void Click(AdFormat format, string adUnitId, bool wait = true) =>
+        Raise(AdEventKind.Clicked, UnitFor(format, adUnitId), null, wait);
+
+    public void Reward(AdFormat format, string adUnitId, bool wait = true) =>
+        Raise(AdEventKind.RewardReceived, UnitFor(format, adUnitId), null, wait);
+
+    public void Hide(AdFormat format, string adUnitId, bool wait = true)
+    {
+        var unit = UnitFor(format, adUnitId);
+        unit.State = AdUnitState.Idle;
+        Raise(AdEventKind.Hidden, unit, null, wait);
+    }
+
+    /// <summary>A paid impression; a null placement is what an SDK reports for a show request that named none.</summary>
+    public void PayRevenue(AdFormat format, string adUnitId, double revenue, bool wait = true, string? placement = null)
+    {
+        var info = new AdInfo(adUnitId, NetworkName, placement, revenue);
+        Send(new AdEvent(AdEventKind.RevenuePaid, format, adUnitId, info, null), wait);
+    }
+
+    /// <summary>Answers the loads that are due (the host calls it once a frame, on the main thread).</summary>
+    internal void AnswerDueLoads(double now, bool online)
+    {
+        Unit[] all;
+        lock (gate)
+        {
+            all = units.Values.ToArray();
+        }
+
+        foreach (var unit in all)
+        {
+            if (unit.AnswerAt is not { } at || now < at)
+            {
+                continue;
+            }
+
+            unit.AnswerAt = null;
+            if (!online)
+            {
+                FailLoad(unit.Format, unit.Id, OfflineMessage, wait: false);
+            }
+            else if (host.NextFill())
+            {
+                CompleteLoad(unit.Format, unit.Id, wait: false);
+            }
+            else
+            {
+                FailLoad(unit.Format, unit.Id, NoFillMessage, wait: false);
+            }
+        }
+    }
+
+    private Unit UnitFor(AdFormat format, string adUnitId)
+    {
+        ArgumentNullException.ThrowIfNull(adUnitId);
+        lock (gate)
+        {
+            if (!units.TryGetValue((format, adUnitId), out var unit))
+            {
+                unit = new Unit(format, adUnitId);
+                units.Add((format, adUnitId), unit);
+            }
+
+            return unit;
+        }
+    }
+
+    private void Raise(AdEventKind kind, Unit unit, string? message, bool wait = false)
+    {
+        var info = kind is AdEventKind.LoadFailed or AdEventKind.DisplayFailed ? null : new AdInfo(unit.Id, NetworkName, null, 0);
+        Send(new AdEvent(kind, unit.Format, unit.Id, info, message), wait);
+    }
+
+    private void Send(AdEvent e, bool wait)
+    {
+        Action<AdEvent>[] listeners;
+        lock (gate)
+        {
+            listeners = handlers[(int)e.Format].ToArray();
+        }
+
+        host.Pump.Raise(() =>
+        {
+            foreach (var listener in listeners)
+            {
+                listener(e);
+            }
+        });
+        if (wait)
+        {
+            host.Pump.Flush();
+        }
+    }
+
+    private sealed class Unit(AdFormat format, string id)
+    {
+        public AdFormat Format { get; } = format;
+
+        public string Id { get; } = id;
+
+        public AdUnitState State { get; set; }
+
+        public double? AnswerAt { get; set; }
+
+        public bool ViewShown { get; set; }
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using PedalRush.Engine;
+using PedalRush.Engine.Input;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Ads;
+using PedalRush.Game.Services;
+using PedalRush.Standins.Ads;
+
+namespace PedalRush.Game.Tests.Ads;
+
+/// <summary>The stand-in networks on their own: loads answer after the delay, advertisements show in the window.</summary>
+public class FullScreenAdTests
+{
+    [Fact]
+    public void An_interstitial_covers_the_game_pauses_it_offers_its_close_after_three_seconds_and_resumes_it()
+    {
+        using var rig = new AdsRig(scripted: false);
+        FirebaseRemoteData.SetInterAdsTime(0);
+        var game = Game(rig);
+        rig.Frames(2);
+        Assert.True(rig.Ads.CheckIfCanShowInter(false));
+        int displayed = 0;
+
+        rig.Ads.ShowInterstitial(false, () => displayed++, false);
+        rig.Settle();
+
+        var view = rig.Networks.View;
+        Assert.Equal(FullScreenAdKind.Interstitial, view.Current!.Kind);
+        Assert.Equal(1, displayed);
+        Assert.Equal(["Pause True"], game.Journal);
+        Assert.IsType<AdInputGate>(rig.Host.Engine.Input);
+
+        // the game hears nothing: neither a key nor a press on its button under the advertisement
+        rig.Host.Input.KeyDown(Key.Space);
+        rig.Host.Tap(game.Button);
+        rig.Host.Input.KeyUp(Key.Space);
+        Assert.Equal(0, game.Clicks);
+        Assert.False(game.SawSpace);
+        Assert.False(view.CanClose);
+
+        // a tap on the poster is a click; the close control comes after three seconds
+        rig.Host.Tap(view.Poster);
+        rig.Settle();
+        Assert.Contains("ad_inter_click", rig.Analytics);
+        rig.Frames(3);
+        Assert.True(view.CanClose);
+        rig.Host.Tap(view.CloseControl);
+        rig.Settle();
+
+        Assert.False(view.IsShowing);
+        Assert.Equal(["Pause True", "Pause False"], game.Journal);
+        Assert.Same(rig.Host.Input, rig.Host.Engine.Input);
+        Assert.False(rig.Ads.CheckIfCanShowInter(false) && FirebaseRemoteData.INTER_ADS_TIME > 0);
+        rig.Host.Tap(game.Button);
+        Assert.Equal(1, game.Clicks);
+        rig.Host.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData(2.0, false)]
+    [InlineData(5.5, true)]
+    public void A_rewarded_advertisement_pays_only_when_its_countdown_has_ended(double watched, bool paid)
+    {
+        using var rig = new AdsRig(scripted: false);
+        rig.Frames(3);
+        int rewards = 0;
+
+        rig.Ads.ShowRewarded(() => rewards++, "RewardCupLobby");
+        rig.Settle();
+        var view = rig.Networks.View;
+        Assert.Equal(FullScreenAdKind.Rewarded, view.Current!.Kind);
+        Assert.True(view.CanClose, "a rewarded advertisement can be left at once, for nothing");
+        rig.Frames(watched);
+        Assert.Equal(Math.Max(0, 5 - watched), view.RewardSecondsLeft, 1);
+        rig.Host.Tap(view.CloseControl);
+        rig.Settle();
+
+        Assert.Equal(paid ? 1 : 0, rewards);
+        Assert.False(view.IsShowing);
+        Assert.Equal(paid, rig.Analytics.Contains("ads_reward_complete"));
+        rig.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Offline_every_load_fails_with_a_message_and_is_retried_later()
+    {
+        using var rig = new AdsRig(scripted: false, online: false);
+        rig.Frames(8);
+
+        var failures = Standins.Analytics.AnalyticsService.Shared.Events.Where(e => e.Name == "ad_inter_fail").ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, f => Assert.Equal(MediationStandin.OfflineMessage, f.Parameters.Single().Value));
+        Assert.True(rig.Host.LogSink.Contains("app open ad failed to load an ad with error : " + MediationStandin.OfflineMessage));
+        int rewards = 0, none = 0;
+        rig.Ads.ShowRewarded(() => rewards++, "RewardSpeedLobby", () => none++);
+        Assert.Equal((0, 1), (rewards, none));
+
+        rig.Network.State = PedalRush.Engine.Net.NetworkReachabilityState.ReachableViaLocalAreaNetwork;
+        rig.Frames(70);
+        Assert.True(rig.Mediation.IsReady(AdFormat.Rewarded, rig.Rewarded));
+    }
+
+    [Fact]
+    public void The_first_app_open_advertisement_shows_as_soon_as_it_loads_and_its_close_loads_the_next()
+    {
+        using var rig = new AdsRig(scripted: false, firstAppOpen: true);
+        FirebaseRemoteData.SetUseOpenAds(false);
+        rig.Frames(1.2);
+        rig.Settle();
+
+        var view = rig.Networks.View;
+        Assert.Equal(FullScreenAdKind.AppOpen, view.Current!.Kind);
+        Assert.False(rig.Ads.aoaShowing, "the first one passes no gate");
+        rig.Frames(3.1);
+        rig.Host.Tap(view.CloseControl);
+        rig.Settle();
+        Assert.True(rig.Host.LogSink.Contains("App open ad full screen content closed."));
+        Assert.Equal(1, rig.MobileAds.PendingAppOpenLoads);
+
+        // the next one is held for the gate
+        rig.Frames(1.5);
+        Assert.False(view.IsShowing);
+        Assert.NotNull(rig.Banner.AppOpenAd);
+    }
+
+    [Fact]
+    public void Each_collapsible_request_reloads_the_one_banner_expanded_until_the_player_collapses_it()
+    {
+        using var rig = new AdsRig(scripted: false);
+        rig.Banner.ShowCollapsible();
+        var view = rig.Banner.BannerView!;
+        rig.Banner.ShowCollapsible();
+
+        Assert.Same(view, rig.Banner.BannerView);
+        Assert.Equal(2, view.Requests.Count);
+        Assert.All(view.Requests, r => Assert.Equal("bottom", r["collapsible"]));
+        Assert.NotEqual(view.Requests[0]["collapsible_request_id"], view.Requests[1]["collapsible_request_id"]);
+        Assert.All(view.Requests, r => Assert.Equal(36, r["collapsible_request_id"].Length));
+        rig.Frames(1.2);
+        Assert.True(view.IsExpanded);
+        rig.Host.Tap(rig.Networks.BannerStrip.CollapseControl);
+        Assert.False(view.IsExpanded);
+        Assert.True(view.IsShowing);
+        rig.Settle();
+        Assert.Contains(Standins.Analytics.AnalyticsService.Shared.Events, e => e.Name == "ad_impression" && e.Parameters[0].Value.Equals("AdMob"));
+    }
+
+    private static GameUnder Game(AdsRig rig)
+    {
+        var canvasObject = new GameObject("Game Screen");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<Canvas>();
+        var buttonObject = new GameObject("Button", canvasObject.Transform);
+        buttonObject.AddComponent<RectTransform>().AnchorAt(UIAnchor.Center, new Vector2(400, 300));
+        buttonObject.AddComponent<Image>();
+        var game = buttonObject.AddComponent<GameUnder>();
+        rig.Host.RunFrame();
+        return game;
+    }
+
+    /// <summary>A piece of the game under the advertisement: a button, a key reader and an ear for pauses.</summary>
+    private sealed class GameUnder : Behaviour, IPointerClickHandler
+    {
+        public List<string> Journal { get; } = [];
+
+        public int Clicks { get; private set; }
+
+        public bool SawSpace { get; private set; }
+
+        public Image Button => GetComponent<Image>()!;
+
+        public void OnPointerClick(PointerEventData eventData) => Clicks++;
+
+        protected override void Update() => SawSpace |= Engine.Input.IsKeyHeld(Key.Space) || Engine.Input.WasKeyPressed(Key.Space);
+
+        protected override void OnApplicationPause(bool paused) => Journal.Add("Pause " + paused);
+    }
+}
