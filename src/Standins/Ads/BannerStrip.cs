@@ -7,12 +7,13 @@ namespace PedalRush.Standins.Ads;
 
 /// <summary>
 /// Draws the second network's bottom banner: a strip at the bottom centre, taller while expanded, with a control
-/// that collapses it. It sits above the game's screens and below the full-screen advertisements, and catches
-/// the pointer where it is drawn only.
+/// that collapses it. It lies over the game's world but under the game's own screens, so it never hides a
+/// control the game put at the bottom of the screen (the desktop layouts leave no room for a banner); it catches
+/// the pointer where it is drawn and nothing covers it.
 /// </summary>
 public sealed class BannerStrip : Behaviour
 {
-    public const int SortOrder = 25_000;
+    public const int SortOrder = 3;
 
     public static readonly Vector2 CollapsedSize = new(728, 90);
     public static readonly Vector2 ExpandedSize = new(728, 300);
@@ -21,6 +22,8 @@ public sealed class BannerStrip : Behaviour
     private RectTransform? strip;
     private RectTransform? collapse;
     private Text? line;
+    private Text? title;
+    private RectTransform? play;
     private Func<StandinBannerView?>? view;
     private bool pressOnCollapse;
 
@@ -45,8 +48,11 @@ public sealed class BannerStrip : Behaviour
         strip!.SizeDelta = expanded ? ExpandedSize : CollapsedSize;
         strip.AnchoredPosition = new Vector2(0, (expanded ? ExpandedSize.Y : CollapsedSize.Y) / 2);
         collapse!.GameObject.SetActive(expanded);
-        line!.Value = expanded ? "PedalRush — new bikes every week! Tap to see them" : "PedalRush — new bikes every week!";
+        title!.GameObject.SetActive(expanded);
+        play!.GameObject.SetActive(expanded);
+        line!.Value = expanded ? "New bikes every week!" : "PedalRush: new bikes every week!";
         line.FontSize = expanded ? 34 : 28;
+        line.RectTransform!.SetAnchors(new Vector2(0.24f, expanded ? 0.45f : 0f), new Vector2(0.98f, expanded ? 0.65f : 1f));
     }
 
     protected override void Awake()
@@ -59,6 +65,8 @@ public sealed class BannerStrip : Behaviour
         AdScreenKit.Text(AdScreenKit.Rect(band, "Logo", UIAnchor.BottomLeft, UIAnchor.TopRight), "PR", 44, AdScreenKit.Sun, outline: true);
         var words = AdScreenKit.Rect(strip, "Words", new Vector2(0.24f, 0f), new Vector2(0.98f, 1f));
         line = AdScreenKit.Text(words, "", 28, AdScreenKit.Night);
+        title = AdScreenKit.Text(AdScreenKit.Rect(strip, "Title", new Vector2(0.24f, 0.68f), new Vector2(0.98f, 0.95f)), "PedalRush", 64, AdScreenKit.Sun, outline: true);
+        play = AdScreenKit.Control(strip, "Play", UIAnchor.Bottom, new Vector2(240, 70), new Vector2(80, 60), "PLAY FREE", Color.FromBytes(230, 80, 60));
         AdScreenKit.Text(AdScreenKit.Place(strip, "Ad", UIAnchor.TopLeft, new Vector2(40, 20), new Vector2(20, -10)), "Ad", 16, Color.White);
         collapse = AdScreenKit.Control(strip, "Collapse", UIAnchor.TopRight, new Vector2(56, 40), new Vector2(-36, 22), "v", Color.FromBytes(60, 60, 70));
         canvas.GameObject.SetActive(false);
@@ -81,7 +89,8 @@ public sealed class BannerStrip : Behaviour
 
         if (input.PointerPressedThisFrame)
         {
-            pressOnCollapse = collapse!.ContainsScreenPoint(input.PointerPosition);
+            var top = Engine.UI.RaycastTop(input.PointerPosition);
+            pressOnCollapse = top is not null && top.Transform.IsChildOf(collapse!.Transform) && collapse.ContainsScreenPoint(input.PointerPosition);
         }
 
         if (input.PointerReleasedThisFrame && pressOnCollapse)

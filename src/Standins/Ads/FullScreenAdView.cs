@@ -102,7 +102,6 @@ public sealed class FullScreenAdView : Behaviour
         AdScreenKit.Image(poster, AdScreenKit.Sky);
         AdScreenKit.Image(AdScreenKit.Rect(poster, "Grass", UIAnchor.BottomLeft, new Vector2(1f, 0.35f)), AdScreenKit.Grass, catchesPointer: false);
         AdScreenKit.Image(AdScreenKit.Rect(poster, "Road", new Vector2(0.38f, 0f), new Vector2(0.62f, 0.35f)), AdScreenKit.Road, catchesPointer: false);
-        AdScreenKit.Image(AdScreenKit.Place(poster, "Sun", UIAnchor.TopRight, new Vector2(110, 110), new Vector2(-110, -100)), AdScreenKit.Sun, catchesPointer: false);
         AdScreenKit.Text(AdScreenKit.Place(poster, "Title", UIAnchor.Center, new Vector2(900, 150), new Vector2(0, 110)), "PedalRush", 120, AdScreenKit.Sun, outline: true);
         headline = AdScreenKit.Text(AdScreenKit.Place(poster, "Headline", UIAnchor.Center, new Vector2(900, 60), new Vector2(0, 10)), "", 40, Color.White, outline: true);
         AdScreenKit.Control(poster, "Play Now", UIAnchor.Bottom, new Vector2(320, 80), new Vector2(0, 70), "PLAY NOW", Color.FromBytes(230, 80, 60));

@@ -83,7 +83,7 @@ public class BackKeyTests
         close(host, closeButton);
         host.RunSeconds(0.6);
 
-        return (panel.ActiveSelf, SoundRig.DeviceStarts(host.Engine) - sounds, string.Join("\n", host.LogSink.Entries.Select(e => e.Message)));
+        return (panel.ActiveSelf, SoundRig.DeviceStarts(host.Engine) - sounds, string.Join("\n", host.LogSink.Entries.Select(e => e.Message).Where(m => !AdLines.IsAdvertising(m))));
     }
 
     private static (GameObject Panel, ButtonBase Open, ButtonBase Close) Panel(UI_LobbyManager s, string name) => name switch

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Gameplay.Character;
 using PedalRush.Engine;
+using PedalRush.Engine.Input;
+using PedalRush.Engine.Net;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
+using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Content.Scenes;
@@ -15,6 +18,7 @@ using PedalRush.Game.Riders;
 using PedalRush.Game.Tests.Race;
 using PedalRush.Game.Tests.Riders;
 using PedalRush.Game.Tests.Support;
+using PedalRush.Standins.Ads;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Lobby;
@@ -157,6 +161,85 @@ public class LoopTests
         Assert.Equal("Bike_1", riding.CurrentBike!.Name);
         host.Tap(race.Display._LobbyBtn!);
         Lobby.Enter(host, afterRace: true);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Online_the_player_watches_advertisements_for_a_reward_machine_and_double_cups_and_sees_an_interstitial_after_the_race()
+    {
+        using var folder = new TempFolder();
+        var clock = new DeviceClock();
+        using var host = GameTestHost.Create(folder.Path, network: new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork), wallClock: clock);
+        var lobby = Lobby.Enter(host);
+        var profile = PlayerData.Instance;
+        var ads = (MAX_Manager)AdsManager.Instance;
+        var view = AdNetworkHost.For(host.Engine).View;
+
+        // the first app-open advertisement of the launch covered the loading screen: the player closes it
+        Assert.Equal(FullScreenAdKind.AppOpen, view.Current?.Kind);
+        host.RunUntil(() => view.CanClose, 5, "the app-open close control");
+        host.Tap(view.CloseControl);
+        Assert.False(view.IsShowing);
+        host.RunUntil(() => ads.Sdk.IsReady(AdFormat.Rewarded, ads.RewardedId), 5, "a rewarded advertisement");
+
+        // as if trained on the first machines: enough energy for the reward machine, which is also locked
+        profile.SetPlayerEnergy(450);
+
+        // riding into the locked reward machine plays a rewarded advertisement; watched to the end, it unlocks
+        var machine = lobby.Machine(3);
+        Assert.True(machine.IsLock);
+        var zone = machine.Transform.Find("Check Box")!.Position;
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(3.5f, 0, zone.Z - 1.5f), zone + new Vector3(0, 0, -1.5f));
+        host.Input.KeyDown(Key.W);
+        host.RunUntil(() => view.IsShowing, 3, "the rewarded advertisement");
+        host.Input.KeyUp(Key.W);
+        Assert.Equal(FullScreenAdKind.Rewarded, view.Current!.Kind);
+        Assert.True(machine.IsLock, "nothing is paid before the end");
+        host.RunUntil(() => !machine.IsLock, 7, "the reward at the end of the countdown");
+        Assert.True(view.RewardSecondsLeft == 0);
+        host.Tap(view.CloseControl);
+        Assert.False(view.IsShowing);
+        Assert.Same(machine._AnchorPos, lobby.Rider.Transform.Parent);
+
+        // and the player trains on it
+        int energy = profile.PlayerEnergy;
+        host.Tap(lobby.Manager._TapBtn!);
+        Assert.True(profile.PlayerEnergy >= energy + (2 * machine.SpeedPerClick));
+        host.Tap(lobby.Manager._OutOnMachine!);
+        host.RunFrame();
+        if (lobby.Manager.x2PowerPopup is { ActiveSelf: true } doubleEnergy)
+        {
+            host.Tap(doubleEnergy.GetComponentsInChildren<ButtonBase>().Single(b => b.GameObject.Name == MachineControls.NoThanksButtonName));
+        }
+
+        // the race; the capping time has passed on the device clock, so an interstitial follows the finish
+        clock.Advance(TimeSpan.FromMinutes(2));
+        host.RunUntil(() => ads.Sdk.IsReady(AdFormat.Interstitial, ads.InterstitialId), 5, "an interstitial");
+        var openAt = lobby.Gate(0).Transform.Position;
+        LoopPilot.RideThrough(host, lobby.Rider, Reach, new Vector3(3.5f, 0, -1), new Vector3(3.5f, 0, 22), new Vector3(openAt.X, 0, 22), openAt + new Vector3(0, 0, 1.5f));
+        var race = Race.Wait(host);
+        int pauses = ads.PauseCount;
+        race.RideToTheBoard();
+        host.RunUntil(() => view.IsShowing, 2, "the interstitial");
+        Assert.Equal(FullScreenAdKind.Interstitial, view.Current!.Kind);
+        Assert.True(host.Engine.IsPaused);
+        Assert.Equal(pauses + 1, ads.PauseCount);
+        host.RunUntil(() => view.CanClose, 4, "the interstitial's close control");
+        host.Tap(view.CloseControl);
+        Assert.False(host.Engine.IsPaused);
+
+        // back in the lobby, the double-cups bonus doubles the cups once
+        host.Tap(race.Display._OKBtn!);
+        lobby = Lobby.Enter(host, afterRace: true);
+        host.RunUntil(() => ads.Sdk.IsReady(AdFormat.Rewarded, ads.RewardedId), 5, "a rewarded advertisement");
+        int cups = profile.PlayerCup;
+        Assert.True(cups > 0);
+        host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!.RewardCupOnClick();
+        host.RunUntil(() => view.RewardSecondsLeft == 0 && view.IsShowing, 7, "the end of the countdown");
+        host.RunFrames(3);
+        host.Tap(view.CloseControl);
+        host.RunSeconds(1);
+        Assert.Equal(2 * cups, profile.PlayerCup);
         host.AssertNoErrors();
     }
 

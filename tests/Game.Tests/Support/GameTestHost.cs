@@ -1,4 +1,5 @@
 using PedalRush.Engine;
+using PedalRush.Engine.Net;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
@@ -12,8 +13,11 @@ public static class GameTestHost
     public static GameSettings ShippedSettings() =>
         GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log());
 
-    /// <summary>A host with the game's build list; a given folder keeps the save file across hosts (launches).</summary>
-    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0)
+    /// <summary>
+    /// A host with the game's build list; a given folder keeps the save file across hosts (launches). Without a
+    /// network the stand-in ad networks fill nothing, so no advertisement covers the game.
+    /// </summary>
+    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0, INetworkReachability? network = null, TimeProvider? wallClock = null)
     {
         AnalyticsService.Shared.Clear();
         var host = new TestHost(new TestHostOptions
@@ -22,6 +26,8 @@ public static class GameTestHost
             PrefsFolder = prefsFolder,
             Settings = ShippedSettings(),
             FrameSeconds = frameSeconds,
+            Network = network,
+            WallClock = wallClock,
         });
         GameSetup.Install(host.Engine);
         return host;

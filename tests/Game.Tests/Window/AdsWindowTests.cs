@@ -1,0 +1,70 @@
+using PedalRush.Engine.Net;
+using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Ads;
+using PedalRush.Game.Content;
+using PedalRush.Game.Tests.Riders;
+using PedalRush.Game.Tests.Support;
+using PedalRush.Standins.Ads;
+
+namespace PedalRush.Game.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public class AdsWindowTests
+{
+    private readonly WindowFixture window;
+
+    public AdsWindowTests(WindowFixture window)
+    {
+        this.window = window;
+    }
+
+    [WindowFact]
+    public void The_banner_the_interstitial_and_the_rewarded_advertisement_in_the_window()
+    {
+        using var folder = new TempFolder();
+        var clock = new DeviceClock();
+        using var test = window.StartEngine(options: new TestHostOptions
+        {
+            Settings = GameTestHost.ShippedSettings(),
+            PrefsFolder = folder.Path,
+            WallClock = clock,
+            Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
+        });
+        GameSetup.Install(test.Engine);
+        LobbyRide.Boot(test);
+        var ads = (MAX_Manager)AdsManager.Instance;
+        var networks = AdNetworkHost.For(test.Engine);
+        var view = networks.View;
+
+        // the launch's app-open advertisement, then the expanded banner over the lobby
+        test.RunUntil(() => view.CanClose, 5, "the app-open close control");
+        test.Tap(view.CloseControl);
+        test.RunUntil(() => networks.MobileAds.Banner is { IsExpanded: true }, 5, "the expanded banner");
+        test.RunSeconds(0.3);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("banner"));
+
+        // an interstitial once the capping time has passed, with its close control
+        clock.Advance(TimeSpan.FromMinutes(1));
+        test.RunUntil(() => ads.CheckIfCanShowInter(false), 5, "an interstitial ready");
+        ads.ShowInterstitial(false, null, false);
+        test.RunUntil(() => view.CanClose, 5, "the interstitial's close control");
+        test.RunSeconds(0.1);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("interstitial"));
+        test.Tap(view.CloseControl);
+
+        // a rewarded advertisement in the middle of its countdown
+        test.RunUntil(() => ads.Sdk.IsReady(AdFormat.Rewarded, ads.RewardedId), 5, "a rewarded advertisement ready");
+        int rewards = 0;
+        ads.ShowRewarded(() => rewards++, "RewardCupLobby");
+        test.RunUntil(() => view.IsShowing, 2, "the rewarded advertisement");
+        test.RunSeconds(2.2);
+        Assert.InRange(view.RewardSecondsLeft, 2, 3);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("rewarded"));
+        test.RunSeconds(3);
+        test.Tap(view.CloseControl);
+        test.RunFrames(2);
+        Assert.Equal(1, rewards);
+        test.AssertNoErrors();
+    }
+}
