@@ -214,7 +214,7 @@ public abstract class AdsManager : Singleton<AdsManager>
     {
         AdsReport.Attribution("af_inters_displayed");
         AdsReport.Event("ad_inter_show");
-        AdsReport.Seconds("ad_inter_time_limit", SecondsSince(lastTimeShowInter));
+        AdsReport.InterTimeLimit(SecondsSince(lastTimeShowInter));
         lastTimeShowInter = Now;
     }
 
@@ -257,7 +257,7 @@ public abstract class AdsManager : Singleton<AdsManager>
     {
         AdsReport.Attribution("af_rewarded_ad_displayed");
         AdsReport.Event("ads_reward_show", "placement", placement);
-        AdsReport.Seconds("ads_reward_time_limit", SecondsSince(lastTimeShowReward));
+        AdsReport.RewardTimeLimit(SecondsSince(lastTimeShowReward));
         lastTimeShowReward = Now;
     }
 
@@ -312,7 +312,7 @@ public abstract class AdsManager : Singleton<AdsManager>
     public void OnAppOpenDisplayedEvent()
     {
         AdsReport.Event("ad_open_show");
-        AdsReport.Seconds("ad_open_time_limit", SecondsSince(lastTimeShowAOA));
+        AdsReport.AOATimeLimit(SecondsSince(lastTimeShowAOA));
         lastTimeShowAOA = Now;
     }
 

@@ -1,19 +1,18 @@
 using PedalRush.Game.Services;
 using PedalRush.Standins.Analytics;
+using PedalRush.Standins.Attribution;
 
 namespace PedalRush.Game.Ads;
 
 /// <summary>
-/// Where the advertising code sends its analytics and attribution events: the facades, and the analytics
-/// service itself for the impressions. One place, so each report keeps the form the facades give it.
+/// Where the advertising code sends its analytics and attribution events: the two facades, and the services
+/// themselves for the paid impressions, which skip the facades.
 /// </summary>
 internal static class AdsReport
 {
-    public static void Event(string name)
-    {
-        AnalyticsService.Shared.LogEvent(name);
-        GameEngine.Current?.Log.Info("FIREBASE EVENT : " + name);
-    }
+    private static readonly Dictionary<string, string> NoValues = new();
+
+    public static void Event(string name) => HandleFireBase.Instance?.LogEventWithString(name);
 
     public static void Event(string name, string key, string value) =>
         HandleFireBase.Instance?.LogEventWithParameterString(name, key, value);
@@ -21,23 +20,23 @@ internal static class AdsReport
     public static void Event(string name, string key1, string value1, string key2, string value2) =>
         HandleFireBase.Instance?.LogEventWithParameterString(name, key1, value1, key2, value2);
 
-    /// <summary>One of the three time events: "second" as a number.</summary>
-    public static void Seconds(string name, double seconds) =>
-        AnalyticsService.Shared.LogEvent(name, new KeyValuePair<string, object>("second", seconds));
+    public static void InterTimeLimit(double seconds) => HandleFireBase.Instance?.LogInterTimeLimit(seconds);
 
-    public static void Attribution(string name) => GameEngine.Current?.Log.Info("Appsflyer EVENT " + name);
+    public static void RewardTimeLimit(double seconds) => HandleFireBase.Instance?.LogRewardTimeLimit(seconds);
+
+    public static void AOATimeLimit(double seconds) => HandleFireBase.Instance?.LogAOATimeLimit(seconds);
+
+    public static void Attribution(string name) => HandleAppsflyer.Instance?.LogEventWithName(name);
 
     /// <summary>A paid impression straight to the analytics service; "value" is a number.</summary>
     public static void Impression(params ReadOnlySpan<KeyValuePair<string, object>> parameters) =>
         AnalyticsService.Shared.LogEvent("ad_impression", parameters);
 
-    /// <summary>The mediation network's revenue to attribution.</summary>
-    public static void MediationRevenue(string network, double revenue, string currency, Dictionary<string, string> values)
-    {
-    }
+    /// <summary>The mediation network's revenue, through the attribution facade.</summary>
+    public static void MediationRevenue(string network, double revenue, string currency, Dictionary<string, string> values) =>
+        HandleAppsflyer.Instance?.LogAdRevenue(network, revenue, currency, values);
 
-    /// <summary>The second network's revenue to attribution.</summary>
-    public static void AdMobRevenue(double revenue, string currency)
-    {
-    }
+    /// <summary>The second network's revenue, straight to attribution.</summary>
+    public static void AdMobRevenue(double revenue, string currency) =>
+        AttributionService.Shared.LogAdRevenue("AdMob", MediationNetwork.GoogleAdMob, revenue, currency, NoValues);
 }

@@ -35,6 +35,7 @@ public sealed class AdsRig : IDisposable
         Network = new FixedNetworkReachability(online ? NetworkReachabilityState.ReachableViaLocalAreaNetwork : NetworkReachabilityState.NotReachable);
         Host = new TestHost(new TestHostOptions { WallClock = Clock, Settings = GameSettings.FromValues(values), Network = Network });
         new GameObject("Analytics").AddComponent<HandleFireBase>();
+        new GameObject("Attribution").AddComponent<HandleAppsflyer>();
         Ads = new GameObject("Ads Manager").AddComponent<MAX_Manager>();
         Banner = new GameObject("Banner Ads").AddComponent<AdmobMediation>();
 

@@ -42,6 +42,7 @@ internal sealed class RaceFlowHarness : IDisposable
         Engine.Random.Reseed(seed);
         new GameObject("Ads Manager").AddComponent<MAX_Manager>();
         new GameObject("Analytics").AddComponent<HandleFireBase>();
+        new GameObject("Attribution").AddComponent<HandleAppsflyer>();
         new GameObject("Banner Ads").AddComponent<AdmobMediation>();
         new GameObject("Scene Transition Manager").AddComponent<SceneTransitionManager>();
         Profile = new GameObject("Player Data").AddComponent<PlayerData>();
