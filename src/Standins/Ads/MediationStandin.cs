@@ -103,12 +103,12 @@ public sealed class MediationStandin
                 format == AdFormat.Rewarded ? FullScreenAdKind.Rewarded : format == AdFormat.AppOpen ? FullScreenAdKind.AppOpen : FullScreenAdKind.Interstitial,
                 Shown: () =>
                 {
-                    Display(format, adUnitId);
+                    Display(format, adUnitId, wait: false);
                     PayRevenue(format, adUnitId, host.Settings.RevenuePerImpression, wait: false);
                 },
-                Clicked: () => Click(format, adUnitId),
-                Rewarded: () => Reward(format, adUnitId),
-                Closed: () => Hide(format, adUnitId)));
+                Clicked: () => Click(format, adUnitId, wait: false),
+                Rewarded: () => Reward(format, adUnitId, wait: false),
+                Closed: () => Hide(format, adUnitId, wait: false)));
         }
     }
 

@@ -112,6 +112,22 @@ public class AdsServiceTests
     }
 
     [Fact]
+    public void The_test_reward_switch_pays_at_once_and_shows_and_reports_nothing()
+    {
+        using var rig = new AdsRig();
+        rig.Ready(AdFormat.Rewarded, rig.Rewarded);
+        rig.Ads.isTestReward = true;
+        int rewards = 0;
+
+        rig.Ads.ShowRewarded(() => rewards++, "Get_One_More_Spin");
+
+        Assert.Equal(1, rewards);
+        Assert.Empty(rig.Mediation.ShowRequests);
+        Assert.False(MAX_Manager.CanNotShowAoa);
+        Assert.DoesNotContain(rig.Host.LogSink.Entries, e => e.Message.StartsWith("Appsflyer EVENT af_rewarded", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_release_started_before_a_newer_show_request_leaves_the_newer_block()
     {
         using var rig = new AdsRig();
