@@ -143,7 +143,7 @@ public class CheckpointRespawnTests
             race.Host.RunFrame();
             body.Velocity = new Vector3(0, 0, 10);
             race.Seconds(1);
-            var passes = () => (race.AnalyticsNamed("Level_Start").Count(), race.LogCount("AdsManager: ShowInterstitial"), race.Events.Of(InGameEventType.OnCheckPoint).Count());
+            var passes = () => (race.AnalyticsNamed("Level_Start").Count(), race.LogCount("Appsflyer EVENT af_inters_call_show"), race.Events.Of(InGameEventType.OnCheckPoint).Count());
             Assert.Equal((1, 1, 1), passes());
 
             // two deaths: each puts the player back in the volume, neither is a pass
