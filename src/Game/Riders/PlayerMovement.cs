@@ -1,6 +1,4 @@
 using System.Collections;
-using Gameplay.Bicycle;
-using PedalRush.Engine.Animation;
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Race;
@@ -10,99 +8,27 @@ using Q.TopDownEngineV01;
 namespace Gameplay.Character;
 
 /// <summary>
-/// The player's riding physics: one rigid body (rider and bike) steered by the on-screen joystick relative to the
-/// camera. Each physics step <see cref="Move"/> damps the ground velocity, tests the ground, turns the rider a
-/// limited amount toward the wanted direction and pushes it along its own facing with a force multiplier that
-/// rises by the acceleration per grounded step up to the profile's speed. Its own physics step keeps the boost
-/// window and the nitro push; its frame step the animation pace and the whoosh. The same rider rides the lobby
-/// and the race; a bike load (re)initialises it from the profile.
+/// The player's rider: the riding of <see cref="RiderMovement"/> fed by the on-screen joystick, read relative to
+/// the camera, with the stick's deflection and the boosted top speed. Its own physics step keeps the boost window
+/// and the nitro push; its frame step the animation pace and the whoosh. The same rider rides the lobby and the
+/// race; a bike load (re)initialises it from the profile, and the race and lobby events open and close its gate.
 /// </summary>
-public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventListener<LobbyEvent>
+public class PlayerMovement : RiderMovement, QnEventListener<InGameEvent>, QnEventListener<LobbyEvent>
 {
     public Player? _Player;
 
-    /// <summary>The visual container of rider and bike; straightened at enable and at each bike load.</summary>
-    public Transform? playerContainerTrans;
-
-    /// <summary>The rider figure's animator ("Speed", "IsGrounded").</summary>
-    public Animator? kidAnimator;
-
-    /// <summary>The container's animator ("DeltaAngle", the lean).</summary>
-    public Animator? playerContainerAnimator;
-
     public OnScreenJoystick? floatingJoystick;
-
-    public float jumpForce = 1f;
-
-    /// <summary>Top speed factor without boost; also divides the animation pace and the turn curve's input.</summary>
-    public float maxSpeed = 2.7f;
-
-    /// <summary>The most the force multiplier may change this physics step.</summary>
-    public float accelerationSpeed = 1f;
-
-    /// <summary>Horizontal damping rate per second, on the ground and in the air.</summary>
-    public float rigidbodyDragOnGround = 10f;
-
-    public float addForceMultiplier = 6f;
-
-    public float startingAddForceMultiplier = 1f;
-
-    /// <summary>Ceiling of the force multiplier; the profile's speed replaces it at each bike load.</summary>
-    public float maxAddForceMultiplier = 5f;
-
-    /// <summary>How much of the turn rate is taken away at a speed (input: speed over <see cref="maxSpeed"/>).</summary>
-    public TuningCurve rotateSpeedByMovementSpeedFactor = new();
-
-    /// <summary>Speed factor by heading error (input: sat(cos(error) + 0.1)).</summary>
-    public TuningCurve movementSpeedByAngleDifFactor = new();
-
-    /// <summary>Turn-rate scale in degrees per physics step.</summary>
-    public float maxRotateSpeed = 70f;
-
-    public BicycleController? bicycleController;
 
     /// <summary>The camera whose flattened forward and right axes the joystick is read along.</summary>
     public Transform? mainCamera;
 
-    public PlayerRaycast? playerRaycast;
-
     /// <summary>Shown while boosting or using nitro.</summary>
     public GameObject? speedUpVfx;
 
-    public Rigidbody? playerRigidbody;
-
-    internal bool checkGroundAfterFly;
-
-    internal float currentSpeed;
-
-    public Vector3 currentDirection;
-
-    internal float currentAccelSpeed;
-
     internal float m_lastBoostSpeedTime;
-
-    public float currentAngleBetweenForwardAndDesiredDir;
-
-    internal bool isDizzy;
-
-    internal float currentSpeedSmooth;
-
-    public Vector3 lastDirectionThatIsNotZero;
 
     /// <summary>The gate of the riding step; the race, the bike switcher and the practice machines write it.</summary>
     public bool CanMove;
-
-    internal float gravityCoilMaxSpeed;
-
-    internal float gravityCoilJumpForce;
-
-    internal float normalMaxSpeed;
-
-    internal float normalAccelerationSpeed;
-
-    internal float normalJumpForce;
-
-    internal float decreaseAccelerationSpeed;
 
     public float speedBoostMaxSpeed = 15f;
 
@@ -116,8 +42,6 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
 
     public float nitroBoostForce = 20f;
 
-    internal float deltaAngleSmooth;
-
     internal float m_lastTimePlaySFXSpeedBoost;
 
     internal float m_minTimeBetween2SpeedBoostSound = 0.17f;
@@ -125,14 +49,14 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
     /// <summary>Set on the race rider: a bike load does not release it (the race start does).</summary>
     public bool Inmap;
 
-    public bool CanJump { get; set; }
-
-    public bool IsFly { get; set; }
-
     /// <summary>Game time; inside a physics step, the time of that step.</summary>
     private float Now => (float)(Time.InFixedStep ? Time.FixedTime : Time.Time);
 
-    private bool Grounded => playerRaycast is { IsOnGround: true };
+    protected override bool HasInput => floatingJoystick is { Held: true };
+
+    protected override float Deflection => GetJoystickInputMagnitude();
+
+    protected override float TopSpeed => isSpeedBoosting ? speedBoostMaxSpeed : maxSpeed;
 
     // lifecycle
 
@@ -144,19 +68,10 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
 
     protected override void OnEnable()
     {
-        isDizzy = false;
-        ResetContainerRotation();
-        currentSpeed = 0f;
-        IsFly = false;
+        base.OnEnable();
 
         // deactivation (a respawn) ends the nitro routine before it clears its flag; the push must not outlive it
         isUsingNitroBoost = false;
-    }
-
-    protected override void OnDisable()
-    {
-        currentDirection = Vector3.Zero;
-        lastDirectionThatIsNotZero = Vector3.Zero;
     }
 
     protected override void OnDestroy()
@@ -193,87 +108,6 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
 
     // operations
 
-    /// <summary>Each frame, from the driver: the landing check of a launched flight.</summary>
-    public void OnUpdate()
-    {
-        if (!IsFly || !checkGroundAfterFly || playerRaycast is null || !playerRaycast.IsOnFlag())
-        {
-            return;
-        }
-
-        _Player?.UnIgnoreObstacle();
-        PhysicsWorld.For(Engine).Gravity = new Vector3(0f, -9.81f, 0f);
-        IsFly = false;
-        checkGroundAfterFly = false;
-        if (GetComponent<ConstantForce>() is { } push)
-        {
-            push.Enabled = false;
-        }
-
-        if (playerRigidbody is not null)
-        {
-            playerRigidbody.UseGravity = true;
-        }
-    }
-
-    /// <summary>Each physics step, from the driver: the riding step.</summary>
-    public void Move()
-    {
-        if (!CanMove)
-        {
-            return;
-        }
-
-        if (IsFly)
-        {
-            UpdatePlayerContainerLean(Vector3.Zero);
-            return;
-        }
-
-        if (playerRigidbody is null)
-        {
-            return;
-        }
-
-        float step = Time.FixedDeltaTime;
-        playerRigidbody.Velocity = RiderMath.DampGroundVelocity(playerRigidbody.Velocity, rigidbodyDragOnGround, step);
-
-        playerRaycast?.IsGround();
-        accelerationSpeed = Grounded ? normalAccelerationSpeed : decreaseAccelerationSpeed;
-
-        if (floatingJoystick is { Held: true })
-        {
-            currentAccelSpeed = accelerationSpeed;
-            var dir = CalculateMoveDir();
-            UpdatePlayerContainerLean(dir);
-            if (dir.LengthSquared() < RiderMath.NoDirection)
-            {
-                // a centred stick neither pushes nor turns, and the multiplier keeps its value
-                currentAngleBetweenForwardAndDesiredDir = 0f;
-                RotatePlayerWhenNotInput();
-                return;
-            }
-
-            currentAngleBetweenForwardAndDesiredDir = RiderMath.Angle(dir, Transform.Forward);
-            if (isDizzy)
-            {
-                return;
-            }
-
-            MovePlayer(dir);
-        }
-        else
-        {
-            addForceMultiplier = startingAddForceMultiplier;
-            currentDirection = Vector3.Zero;
-            RotatePlayerWhenNotInput();
-            UpdatePlayerContainerLean(lastDirectionThatIsNotZero);
-        }
-    }
-
-    public void UpdateBikeVisual(float currentSpeed, float customXAxis) =>
-        bicycleController?.UpdateBikeVisual(currentSpeed, customXAxis);
-
     /// <summary>The nitro button: top speed raised for the boost window and a push along world +Z.</summary>
     public void SpeedBoostNitro()
     {
@@ -285,40 +119,6 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
 
     /// <summary>The boost pad, each physics step while the player is on it.</summary>
     public void SetLastBoostTime() => m_lastBoostSpeedTime = Now;
-
-    /// <summary>Each physics step while the jump button is held: jumps at most every second step.</summary>
-    public void Jump()
-    {
-        if (IsFly)
-        {
-            return;
-        }
-
-        if (!CanJump)
-        {
-            CanJump = true;
-            return;
-        }
-
-        if (!Grounded || playerRigidbody is null)
-        {
-            return;
-        }
-
-        CanJump = false;
-        playerRigidbody.AddForce(Transform.Up * jumpForce, ForceMode.VelocityChange);
-        AudioManager.instance?.Play("SFX_Whoosh_Speed_Boost");
-    }
-
-    public void SetBikeController(BicycleController controller) => bicycleController = controller;
-
-    public void GraviteCoilToggle(bool isOn)
-    {
-        maxSpeed = isOn ? gravityCoilMaxSpeed : normalMaxSpeed;
-        jumpForce = isOn ? gravityCoilJumpForce : normalJumpForce;
-    }
-
-    public void DizzyToggle(bool isDz) => isDizzy = isDz;
 
     public void OnQnEvent(InGameEvent eventType)
     {
@@ -347,13 +147,47 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
     }
 
     /// <summary>Enters the fly state; the landing check arms 1.5 s later. Paired with a launch by <see cref="Fly.FlySkill"/>.</summary>
-    internal void DisableMovement(object? data)
+    internal void DisableMovement(object? data) => EnterFlight();
+
+    // what the player's rider feeds the riding step, and adds to it
+
+    /// <summary>Nothing rides through a closed gate; a flying rider only eases its lean.</summary>
+    protected override bool RidesThisStep()
     {
-        IsFly = true;
-        StartCoroutine(WaitToCheckGroundAfterFly());
+        if (!CanMove)
+        {
+            return false;
+        }
+
+        if (IsFly)
+        {
+            UpdatePlayerContainerLean(Vector3.Zero);
+            return false;
+        }
+
+        return true;
     }
 
-    // the riding step's parts
+    protected override Vector3 WantedDirection() => CalculateMoveDir();
+
+    protected override void OnJumped() => AudioManager.instance?.Play("SFX_Whoosh_Speed_Boost");
+
+    /// <summary>A launched flight's landing also gives back the obstacles, the world's gravity and the body's.</summary>
+    protected override void Land()
+    {
+        _Player?.UnIgnoreObstacle();
+        PhysicsWorld.For(Engine).Gravity = new Vector3(0f, -9.81f, 0f);
+        base.Land();
+        if (GetComponent<ConstantForce>() is { } push)
+        {
+            push.Enabled = false;
+        }
+
+        if (playerRigidbody is not null)
+        {
+            playerRigidbody.UseGravity = true;
+        }
+    }
 
     /// <summary>The joystick along the camera's flattened axes (not renormalised), as a unit direction or zero.</summary>
     internal Vector3 CalculateMoveDir()
@@ -381,60 +215,10 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
         return MathF.Min(MathF.Sqrt((x * x) + (y * y)), 1f);
     }
 
-    private void MovePlayer(Vector3 dir)
-    {
-        float deflection = GetJoystickInputMagnitude();
-        currentDirection = dir;
-        if (dir != Vector3.Zero && deflection > 0.5f)
-        {
-            lastDirectionThatIsNotZero = dir;
-        }
-
-        float a = currentAngleBetweenForwardAndDesiredDir;
-        float s = movementSpeedByAngleDifFactor.Evaluate(RiderMath.HeadingFactorInput(a));
-        float top = isSpeedBoosting ? speedBoostMaxSpeed : maxSpeed;
-        currentSpeed = s * top * deflection;
-
-        var body = playerRigidbody!;
-        float r = rotateSpeedByMovementSpeedFactor.Evaluate(body.Velocity.Length() / maxSpeed);
-        bool grounded = Grounded;
-        RotateToDir(dir, RiderMath.SteerDegrees(a, r, maxRotateSpeed, grounded));
-
-        addForceMultiplier = RiderMath.NextMultiplier(addForceMultiplier, s, grounded, maxAddForceMultiplier, currentAccelSpeed, startingAddForceMultiplier);
-        body.AddForce(Transform.Forward * (addForceMultiplier * currentSpeed * body.Mass));
-    }
-
-    private void RotateToDir(Vector3 dir, float maxDegrees)
-    {
-        if (dir == Vector3.Zero)
-        {
-            return;
-        }
-
-        Transform.Rotation = TurnMath.TurnToward(Transform.Rotation, RiderMath.Look(dir), maxDegrees);
-    }
-
-    private void RotatePlayerWhenNotInput() =>
-        RotateToDir(lastDirectionThatIsNotZero, RiderMath.CoastTurnDegrees(currentAngleBetweenForwardAndDesiredDir, maxRotateSpeed, Grounded));
-
-    private void UpdatePlayerContainerLean(Vector3 dir)
-    {
-        var forward = Transform.Forward;
-        var right = Transform.Right;
-        deltaAngleSmooth = RiderMath.EaseLean(deltaAngleSmooth, RiderMath.LeanTarget(dir, forward, right), Time.FixedDeltaTime);
-        playerContainerAnimator?.SetFloat("DeltaAngle", deltaAngleSmooth);
-        bicycleController?.UpdateHandles(RiderMath.HandleAngle(dir, forward, right));
-        kidAnimator?.SetBool("IsGrounded", Grounded);
-        if (playerRigidbody is not null)
-        {
-            UpdateBikeVisual(RiderMath.GroundSpeed(playerRigidbody.Velocity), 1f);
-        }
-    }
-
     private void UpdateKidAnimatorParams()
     {
-        currentSpeedSmooth = TurnMath.Approach(currentSpeedSmooth, currentSpeed, 50f * Time.DeltaTime);
-        kidAnimator?.SetFloat("Speed", currentSpeedSmooth / maxSpeed);
+        float pace = EaseAnimationPace();
+        kidAnimator?.SetFloat("Speed", pace);
     }
 
     private void CheckPlaySpeedBoostSFX()
@@ -468,28 +252,12 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
             accelerationSpeed = profile.PlayerAccle;
         }
 
-        normalMaxSpeed = maxSpeed;
-        normalAccelerationSpeed = accelerationSpeed;
-        decreaseAccelerationSpeed = 0.25f * accelerationSpeed;
-        normalJumpForce = jumpForce;
-        gravityCoilMaxSpeed = maxSpeed + 4f;
-        gravityCoilJumpForce = jumpForce * 1.7f;
-
-        isDizzy = false;
-        ResetContainerRotation();
-        currentSpeed = 0f;
-        IsFly = false;
+        TakeAcceleration();
+        TakeCoilValues();
+        ResetRide();
         if (!Inmap)
         {
             CanMove = true;
-        }
-    }
-
-    private void ResetContainerRotation()
-    {
-        if (playerContainerTrans is { IsAlive: true })
-        {
-            playerContainerTrans.LocalRotation = Quaternion.Identity;
         }
     }
 
@@ -498,11 +266,5 @@ public class PlayerMovement : Behaviour, QnEventListener<InGameEvent>, QnEventLi
         isUsingNitroBoost = true;
         yield return new WaitForSeconds(nitroBoostDuration);
         isUsingNitroBoost = false;
-    }
-
-    private IEnumerator WaitToCheckGroundAfterFly()
-    {
-        yield return new WaitForSeconds(1.5f);
-        checkGroundAfterFly = true;
     }
 }

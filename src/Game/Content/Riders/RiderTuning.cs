@@ -45,14 +45,7 @@ public static class RiderTuning
         (0.8f, 0.9f),
         (1f, 1f));
 
-    public static void Apply(PlayerMovement movement)
-    {
-        movement.rotateSpeedByMovementSpeedFactor = TurnReductionBySpeed();
-        movement.movementSpeedByAngleDifFactor = SpeedByHeading();
-        movement.jumpForce = JumpForce;
-    }
-
-    public static void Apply(CharacterMovement movement)
+    public static void Apply(RiderMovement movement)
     {
         movement.rotateSpeedByMovementSpeedFactor = TurnReductionBySpeed();
         movement.movementSpeedByAngleDifFactor = SpeedByHeading();
