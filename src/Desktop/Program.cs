@@ -5,6 +5,35 @@ using PedalRush.Engine.Storage;
 using PedalRush.Game.Content;
 using PedalRush.Standins;
 
+var console = new ConsoleLogSink();
+var log = new Log(console);
+
+// the save folder first: a second copy must stop before it writes anything
+string? saveFolder = null;
+string? saveProblem = null;
+SaveFolderLock? folderLock = null;
+if (PreferenceStore.TryFindDefaultFolder(GameSetup.GameName, out string? found, out string? folderProblem))
+{
+    switch (SaveFolderLock.TryTake(found, out folderLock, out string lockProblem))
+    {
+        case SaveFolderLock.Outcome.HeldElsewhere:
+            return AlreadyRunning(found, log);
+        case SaveFolderLock.Outcome.Unavailable:
+            // saving there will fail too; the store says so in the window when it does
+            log.Warning($"{GameSetup.GameName}: cannot guard the save folder against a second copy: {lockProblem}.");
+            break;
+    }
+
+    saveFolder = found;
+}
+else
+{
+    saveProblem = folderProblem;
+    log.Warning(folderProblem);
+}
+
+using var heldLock = folderLock;
+
 // raylib ends the process when it cannot reach a display: say why and stop first
 if (DesktopHost.DisplayUnavailableReason is { } reason)
 {
@@ -12,8 +41,7 @@ if (DesktopHost.DisplayUnavailableReason is { } reason)
     return 1;
 }
 
-var console = new ConsoleLogSink();
-var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log(console));
+var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), log);
 
 using var host = DesktopHost.Open();
 var engine = new GameEngine(new EngineOptions
@@ -21,10 +49,15 @@ var engine = new GameEngine(new EngineOptions
     Clock = new RealClock(),
     WallClock = TimeProvider.System,
     LogSinks = [console],
-    PreferenceFolder = PreferenceStore.DefaultFolder(GameSetup.GameName),
+    PreferenceFolder = saveFolder,
     Settings = settings,
     Input = host.Input,
 });
+if (saveProblem is not null)
+{
+    engine.Prefs.HoldBack(saveProblem);
+}
+
 host.Attach(engine);
 
 // the analytics and attribution stand-ins write what they are sent to the game's state folder
@@ -34,3 +67,19 @@ GameSetup.Install(engine, noConnectionPanel: true);
 engine.Scenes.LoadScene(0);
 host.Run();
 return 0;
+
+static int AlreadyRunning(string folder, Log log)
+{
+    const int ExitAlreadyRunning = 3;
+    string message = $"{GameSetup.GameName} is already running: another copy uses the save folder {folder}. This copy closes without saving.";
+    log.Warning(message);
+    if (DesktopHost.IsDisplayAvailable)
+    {
+        using var host = DesktopHost.Open();
+        host.ShowMessage(
+            [$"{GameSetup.GameName} is already running.", "Switch to the open game window.", "This copy closes without saving."],
+            TimeSpan.FromSeconds(8));
+    }
+
+    return ExitAlreadyRunning;
+}

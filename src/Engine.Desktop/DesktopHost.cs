@@ -226,6 +226,16 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public Texture SaveScreenshot(string path) => Renderer.CaptureFrame(Engine ?? throw new InvalidOperationException("attach an engine first"), path);
 
+    /// <summary>
+    /// Shows the lines centred in the window, with no engine running, until the window is closed, a key or a
+    /// mouse button is pressed, or <paramref name="maxTime"/> has passed.
+    /// </summary>
+    public void ShowMessage(IReadOnlyList<string> lines, TimeSpan maxTime, string? screenshotPath = null)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        MessageScreen.Show(lines, maxTime, screenshotPath);
+    }
+
     /// <summary>The pixels of the attached engine's current state, drawn once more (no game time passes).</summary>
     public Texture CaptureFrame() => Renderer.CaptureFrame(Engine ?? throw new InvalidOperationException("attach an engine first"), null);
 

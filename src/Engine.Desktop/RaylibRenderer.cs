@@ -246,7 +246,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return m;
     }
 
-    private static unsafe EngineTexture Capture(string? path)
+    internal static unsafe EngineTexture Capture(string? path)
     {
         // text and shapes may still sit in raylib's batch
         Rlgl.DrawRenderBatchActive();

@@ -14,7 +14,7 @@ namespace PedalRush.Engine;
 /// 1) work handed over from other threads, scene loads and unloads; 2) physics steps from an accumulator
 /// (step callbacks, world step, queued contacts, routines waiting for the step); 3) input; 4) frame steps;
 /// 5) routines, delayed calls, tweens; 6) late steps; 7) drawing; 8) routines waiting for the end of the
-/// frame; 9) destructions; 10) the preference store flushes if it has changes.
+/// frame; 9) destructions; 10) the preference store hands its changes to its background writer.
 /// </summary>
 public sealed class GameEngine
 {
@@ -208,7 +208,7 @@ public sealed class GameEngine
         }
     }
 
-    /// <summary>The application closes: every created component hears it, then the store is saved.</summary>
+    /// <summary>The application closes: every created component hears it, then the store is saved and its last write waited for.</summary>
     public void Quit()
     {
         if (IsQuitting)
@@ -222,7 +222,7 @@ public sealed class GameEngine
             Lifecycle.Invoke(behaviour, b => b.OnApplicationQuit());
         }
 
-        Prefs.Save();
+        Prefs.SaveAndWait();
     }
 
     /// <summary>

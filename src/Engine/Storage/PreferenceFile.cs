@@ -15,6 +15,8 @@ internal static class PreferenceFile
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceEntry> entries)
     {
         var buffer = new ArrayBufferWriter<byte>(256);
@@ -58,24 +60,38 @@ internal static class PreferenceFile
     }
 
     /// <summary>
-    /// Reads a whole file. On failure <paramref name="reason"/> says what is wrong without quoting any value.
+    /// Reads a whole file; a UTF-8 byte-order mark before it is allowed. Any failure, of whatever kind, is
+    /// reported as damage: <paramref name="reason"/> says what is wrong without quoting any value.
     /// </summary>
     public static bool TryRead(byte[] bytes, out Dictionary<string, PreferenceEntry> entries, out string reason)
     {
         entries = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        var json = new ReadOnlyMemory<byte>(bytes);
+        if (json.Span.StartsWith(Utf8Bom))
+        {
+            json = json[Utf8Bom.Length..];
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(bytes);
+            using var document = JsonDocument.Parse(json);
             return TryReadRoot(document.RootElement, entries, out reason);
         }
         catch (JsonException e)
         {
             // the exception's message can quote the offending text, which may be a value: give only the place
-            reason = bytes.Length == 0
+            reason = json.IsEmpty
                 ? "the file is empty"
                 : $"not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})";
-            return false;
         }
+        catch (Exception e)
+        {
+            // a string that is not valid UTF-8 or holds a lone surrogate fails only when it is read
+            reason = $"unreadable text ({e.GetType().Name})";
+        }
+
+        entries.Clear();
+        return false;
     }
 
     private static bool TryReadRoot(JsonElement root, Dictionary<string, PreferenceEntry> entries, out string reason)

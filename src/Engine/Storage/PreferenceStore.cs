@@ -5,37 +5,54 @@ namespace PedalRush.Engine.Storage;
 
 /// <summary>
 /// The engine's key-value preference store (ints, floats, strings), kept in one JSON file.
-/// Main thread only.
+/// Main thread only; reads and writes work on memory, and the disk is written by a background writer.
 /// </summary>
 /// <remarks>
-/// A save never leaves a half-written file in place of a good one: the new content goes to a temporary
-/// file in the same folder, is flushed to disk and then renamed over the old file, and the content it
-/// replaces is kept as <c>&lt;file&gt;.bak</c> the same way. A file that cannot be read at load is renamed to
+/// A save takes a snapshot of the values on the calling thread and hands it to the writer, which writes a
+/// temporary file, flushes it to disk and renames it over the old file; the content it replaces is kept as
+/// <c>&lt;file&gt;.bak</c> the same way. Changes are handed over at most every <see cref="FlushInterval"/>
+/// seconds (an explicit <see cref="Save"/> at once), so a crash loses at most that much.
+/// At load, a file that cannot be read or parsed, for whatever reason, is renamed to
 /// <c>&lt;file&gt;.damaged-&lt;time&gt;</c> (never deleted) and the store starts from the backup, or empty,
-/// with one warning. Values never reach the log.
+/// with one warning; when the main file is missing the backup is used too. When a damaged file cannot even
+/// be moved aside, nothing is written over it: saving is held back for the session and <see cref="Problem"/>
+/// says so. Values never reach the log.
 /// </remarks>
 public sealed class PreferenceStore
 {
-    /// <summary>Shortest time between two writes from <see cref="FlushIfDirty"/>.</summary>
+    /// <summary>Shortest time between two hand-overs from <see cref="FlushIfDirty"/>.</summary>
     public const double FlushInterval = 0.5;
 
-    private const string TempSuffix = ".tmp";
+    /// <summary>How long the quit path waits for the last write.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(10);
 
     private readonly Dictionary<string, PreferenceEntry> entries = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly PreferenceDisk disk;
     private readonly string? backupPath;
+    private PreferenceWriter? writer;
 
-    // the bytes of the file as it stands on disk: what the backup copy is made from
-    private byte[]? lastGoodBytes;
+    // the file's bytes as loaded, for a copy aside when an entry in them turns out unreadable
+    private byte[]? loadedBytes;
+    private bool loadedCopyKept;
+    private long changes;
+    private long handedOver;
+    private long savedInMemory;
     private double lastFlushSeconds = double.NegativeInfinity;
-    private bool saveFailing;
+    private string? heldBack;
 
     /// <param name="folder">Where the file lives; null keeps the store in memory only.</param>
     public PreferenceStore(string? folder, Log log, string fileName = "prefs.json")
+        : this(folder, log, fileName, PreferenceDisk.Real)
+    {
+    }
+
+    internal PreferenceStore(string? folder, Log log, string fileName, PreferenceDisk disk)
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         this.log = log;
+        this.disk = disk;
         if (folder is null)
         {
             return;
@@ -49,16 +66,33 @@ public sealed class PreferenceStore
     /// <summary>The file the store is saved to; null for a memory-only store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True while there are changes not yet written.</summary>
-    public bool IsDirty { get; private set; }
+    /// <summary>True while there are changes not yet known to be on disk.</summary>
+    public bool IsDirty => changes != (writer?.Written ?? savedInMemory);
+
+    /// <summary>
+    /// Why progress is not being saved, in words for the player: saving held back, or the last write failed.
+    /// Null while saving works.
+    /// </summary>
+    public string? Problem => heldBack ?? writer?.Problem;
+
+    /// <summary>True once saving is held back for this session: nothing is written.</summary>
+    public bool IsHeldBack => heldBack is not null;
 
     public IReadOnlyCollection<string> Keys => entries.Keys;
 
-    /// <summary><c>$XDG_DATA_HOME/&lt;game&gt;</c>, or <c>~/.local/share/&lt;game&gt;</c> when that is unset or not absolute.</summary>
-    public static string DefaultFolder(string gameName) =>
-        DefaultFolder(gameName, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>
+    /// <c>$XDG_DATA_HOME/&lt;game&gt;</c>, or <c>~/.local/share/&lt;game&gt;</c> when that is unset or not absolute.
+    /// False, with the places looked at in <paramref name="problem"/>, when neither gives an absolute folder.
+    /// </summary>
+    public static bool TryFindDefaultFolder(string gameName, [NotNullWhen(true)] out string? folder, [NotNullWhen(false)] out string? problem) =>
+        TryFindDefaultFolder(gameName, Environment.GetEnvironmentVariable, HomeFolder(), out folder, out problem);
 
-    internal static string DefaultFolder(string gameName, Func<string, string?> environment, string home)
+    internal static bool TryFindDefaultFolder(
+        string gameName,
+        Func<string, string?> environment,
+        string? home,
+        [NotNullWhen(true)] out string? folder,
+        [NotNullWhen(false)] out string? problem)
     {
         ArgumentException.ThrowIfNullOrEmpty(gameName);
         if (gameName.IndexOfAny(['/', '\\']) >= 0 || gameName is "." or "..")
@@ -68,10 +102,28 @@ public sealed class PreferenceStore
 
         // the XDG base directory rules say a relative XDG_DATA_HOME is invalid and is to be ignored
         string? dataHome = environment("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome)
-            ? dataHome
-            : Path.Combine(home, ".local", "share");
-        return Path.Combine(root, gameName);
+        string? root = null;
+        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathFullyQualified(dataHome))
+        {
+            root = dataHome;
+        }
+        else if (!string.IsNullOrEmpty(home) && Path.IsPathFullyQualified(home))
+        {
+            root = Path.Combine(home, ".local", "share");
+        }
+
+        if (root is null)
+        {
+            folder = null;
+            string xdg = string.IsNullOrEmpty(dataHome) ? "XDG_DATA_HOME is not set" : $"XDG_DATA_HOME is not absolute ({dataHome})";
+            string homeText = string.IsNullOrEmpty(home) ? "no home folder was found (HOME is not set)" : $"the home folder is not absolute ({home})";
+            problem = $"Progress cannot be saved: {xdg} and {homeText}.";
+            return false;
+        }
+
+        folder = Path.Combine(root, gameName);
+        problem = null;
+        return true;
     }
 
     public bool HasKey(string key)
@@ -124,7 +176,7 @@ public sealed class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         if (entries.Remove(key))
         {
-            IsDirty = true;
+            changes++;
         }
     }
 
@@ -133,7 +185,7 @@ public sealed class PreferenceStore
         if (entries.Count > 0)
         {
             entries.Clear();
-            IsDirty = true;
+            changes++;
         }
     }
 
@@ -152,62 +204,71 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes now if there are unsaved changes. A failure to write is logged once (until a save succeeds
-    /// again) and leaves the store dirty, so a later flush tries again.
+    /// Hands the unsaved changes to the writer now and returns at once; a failed write is logged once (until
+    /// one succeeds again), keeps the old file and leaves the store dirty, so the next change or save tries again.
     /// </summary>
     public void Save()
     {
-        if (!IsDirty)
+        // a write already on its way is not repeated; one that failed is
+        if (changes != handedOver || (IsDirty && writer is { IsBusy: false }))
         {
-            return;
+            HandOver();
         }
-
-        if (FilePath is null)
-        {
-            IsDirty = false;
-            return;
-        }
-
-        byte[] bytes = PreferenceFile.Write(entries);
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            if (lastGoodBytes is not null)
-            {
-                WriteReplacing(backupPath!, lastGoodBytes);
-            }
-
-            WriteReplacing(FilePath, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!saveFailing)
-            {
-                log.Warning($"Could not save preferences to {FilePath} ({e.GetType().Name}: {e.Message}); will retry.");
-            }
-
-            saveFailing = true;
-            return;
-        }
-
-        lastGoodBytes = bytes;
-        IsDirty = false;
-        saveFailing = false;
     }
 
     /// <summary>
-    /// Called by the engine at the end of each frame with the real clock's seconds: saves when dirty,
+    /// Called by the engine at the end of each frame with the real clock's seconds: hands over new changes,
     /// at most once every <see cref="FlushInterval"/> seconds.
     /// </summary>
     public void FlushIfDirty(double realSeconds)
     {
-        if (!IsDirty || realSeconds - lastFlushSeconds < FlushInterval)
+        if (changes == handedOver || realSeconds - lastFlushSeconds < FlushInterval)
         {
             return;
         }
 
         lastFlushSeconds = realSeconds;
+        HandOver();
+    }
+
+    /// <summary>
+    /// Blocks until everything handed to the writer is written (or failed). For the quit path and for tests
+    /// that read the file; false when the time ran out first.
+    /// </summary>
+    public bool WaitForWrites(TimeSpan? timeout = null) => writer?.WaitForWrites(timeout ?? QuitWait) ?? true;
+
+    /// <summary>Saves and waits for the write: the last thing the quit path does.</summary>
+    public void SaveAndWait()
+    {
         Save();
+        if (!WaitForWrites(QuitWait))
+        {
+            log.Warning($"Preferences: the last save to {FilePath} did not finish within {QuitWait.TotalSeconds:0} s.");
+        }
+    }
+
+    /// <summary>Stops saving for this session, for the reason given (shown to the player); values stay in memory.</summary>
+    public void HoldBack(string reason)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(reason);
+        heldBack ??= reason;
+    }
+
+    /// <summary>
+    /// An entry of the loaded file turned out unreadable: the file as it was loaded is kept beside it (once
+    /// per session) so the player's data can be recovered by hand, whatever is written over it later.
+    /// </summary>
+    public void KeepLoadedCopy()
+    {
+        if (loadedBytes is null || loadedCopyKept || writer is null)
+        {
+            return;
+        }
+
+        loadedCopyKept = true;
+        string target = FreeDamagedName(FilePath!);
+        writer.KeepCopy(target, loadedBytes);
+        log.Warning($"Preferences file {FilePath} holds an entry that cannot be read; the file as loaded is kept as {target}.");
     }
 
     private void Set(string key, in PreferenceEntry entry)
@@ -221,72 +282,140 @@ public sealed class PreferenceStore
         }
 
         entries[key] = entry;
-        IsDirty = true;
+        changes++;
+    }
+
+    private void HandOver()
+    {
+        handedOver = changes;
+        if (writer is null)
+        {
+            // memory only: nothing to write
+            savedInMemory = changes;
+            return;
+        }
+
+        if (heldBack is not null)
+        {
+            return;
+        }
+
+        writer.Submit(changes, new Dictionary<string, PreferenceEntry>(entries, StringComparer.Ordinal));
     }
 
     private void Load()
     {
         string path = FilePath!;
-        if (!File.Exists(path))
+        PreferenceWriter.RemoveStaleTemps(disk, path);
+        var main = ReadCandidate(path);
+        if (main.State == CandidateState.Good)
+        {
+            Adopt(main.Entries!, main.Bytes!);
+            writer = new PreferenceWriter(disk, log, path, main.Bytes, null);
+            return;
+        }
+
+        string? mainAside = null;
+        if (main.State != CandidateState.Missing)
+        {
+            mainAside = SetAside(path);
+            if (mainAside is null)
+            {
+                heldBack = $"Progress is not being saved: the save file {path} cannot be read or moved aside.";
+            }
+        }
+
+        var backup = ReadCandidate(backupPath!);
+        string outcome;
+        byte[]? onDisk = null;
+        byte[]? backupOnDisk = null;
+        if (backup.State == CandidateState.Good)
+        {
+            Adopt(backup.Entries!, backup.Bytes!);
+            backupOnDisk = backup.Bytes;
+            outcome = $"started from the backup copy {backupPath}";
+        }
+        else if (backup.State == CandidateState.Missing)
+        {
+            outcome = "started with defaults (no backup copy)";
+        }
+        else
+        {
+            string? backupAside = SetAside(backupPath!);
+            outcome = backupAside is null
+                ? $"started with defaults (the backup copy is damaged too: {backup.Reason})"
+                : $"started with defaults (the backup copy is damaged too: {backup.Reason}; moved it to {backupAside})";
+            if (backupAside is null)
+            {
+                heldBack ??= $"Progress is not being saved: the backup copy {backupPath} cannot be read or moved aside.";
+            }
+        }
+
+        writer = new PreferenceWriter(disk, log, path, onDisk, backupOnDisk);
+        if (main.State == CandidateState.Missing && backup.State == CandidateState.Missing)
         {
             return;
+        }
+
+        string what = main.State switch
+        {
+            CandidateState.Missing => "is missing",
+            CandidateState.Unreadable => $"could not be read ({main.Reason})",
+            _ => $"was damaged ({main.Reason})",
+        };
+        string where = main.State == CandidateState.Missing ? ""
+            : mainAside is null ? "; it could not be moved aside, so saving is held back to keep it"
+            : $"; moved it to {mainAside}";
+        log.Warning($"Preferences file {path} {what}{where}; {outcome}.");
+
+        // the recovered content goes back under the real name at once; the backup already holds it
+        if (backup.State == CandidateState.Good)
+        {
+            changes++;
+            HandOver();
+        }
+    }
+
+    private enum CandidateState
+    {
+        Missing,
+        Good,
+        Damaged,
+        Unreadable,
+    }
+
+    private readonly record struct Candidate(CandidateState State, Dictionary<string, PreferenceEntry>? Entries, byte[]? Bytes, string Reason);
+
+    private Candidate ReadCandidate(string path)
+    {
+        if (disk.DirectoryExists(path))
+        {
+            return new Candidate(CandidateState.Unreadable, null, null, "a folder stands in its place");
+        }
+
+        if (!disk.FileExists(path))
+        {
+            return new Candidate(CandidateState.Missing, null, null, "");
         }
 
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = disk.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
         {
-            log.Warning($"Could not read preferences file {path} ({e.GetType().Name}); starting with defaults.");
-            return;
+            return new Candidate(CandidateState.Missing, null, null, "");
         }
-
-        if (PreferenceFile.TryRead(bytes, out var loaded, out string reason))
+        catch (Exception e)
         {
-            Adopt(loaded, bytes);
-            return;
+            // permission denied, an I/O error: the file is there, so it is never written over
+            return new Candidate(CandidateState.Unreadable, null, null, e.GetType().Name);
         }
 
-        string where = SetAside(path);
-        string outcome;
-        if (TryReadBackup(out var backup, out byte[]? backupBytes))
-        {
-            Adopt(backup, backupBytes);
-            outcome = $"started from the backup copy {backupPath}";
-
-            // put the recovered content back under the real name at once; a missing file would start empty
-            IsDirty = true;
-            Save();
-        }
-        else
-        {
-            outcome = "started with defaults (no usable backup copy)";
-        }
-
-        log.Warning($"Preferences file {path} was damaged ({reason}); {where}; {outcome}.");
-    }
-
-    private bool TryReadBackup(out Dictionary<string, PreferenceEntry> backup, [NotNullWhen(true)] out byte[]? bytes)
-    {
-        backup = new Dictionary<string, PreferenceEntry>();
-        bytes = null;
-        try
-        {
-            if (!File.Exists(backupPath))
-            {
-                return false;
-            }
-
-            bytes = File.ReadAllBytes(backupPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-
-        return PreferenceFile.TryRead(bytes, out backup, out _);
+        return PreferenceFile.TryRead(bytes, out var loaded, out string reason)
+            ? new Candidate(CandidateState.Good, loaded, bytes, "")
+            : new Candidate(CandidateState.Damaged, null, bytes, reason);
     }
 
     private void Adopt(Dictionary<string, PreferenceEntry> loaded, byte[] bytes)
@@ -296,60 +425,40 @@ public sealed class PreferenceStore
             entries[key] = entry;
         }
 
-        lastGoodBytes = bytes;
+        loadedBytes = bytes;
     }
 
-    /// <summary>Renames a damaged file out of the way, keeping it for inspection; says where it went.</summary>
-    private static string SetAside(string path)
+    /// <summary>Renames a damaged file (or folder) out of the way, keeping it for inspection; null when it cannot be moved.</summary>
+    private string? SetAside(string path)
+    {
+        string target = FreeDamagedName(path);
+        try
+        {
+            disk.Move(path, target, overwrite: false);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not move {path} aside ({e.GetType().Name}).");
+            return null;
+        }
+    }
+
+    private string FreeDamagedName(string path)
     {
         string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(target); n++)
+        for (int n = 2; disk.FileExists(target) || disk.DirectoryExists(target); n++)
         {
             target = $"{path}.damaged-{stamp}-{n}";
         }
 
-        try
-        {
-            File.Move(path, target);
-            return $"moved it to {target}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"could not move it aside ({e.GetType().Name}), so the next save replaces it";
-        }
+        return target;
     }
 
-    /// <summary>Writes through a flushed temporary file renamed over the target, so the target is always whole.</summary>
-    private static void WriteReplacing(string target, byte[] bytes)
+    private static string? HomeFolder()
     {
-        string temp = target + TempSuffix;
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, target, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // nothing more to do: the next save overwrites it
-        }
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        return string.IsNullOrEmpty(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
     }
 }

@@ -60,6 +60,9 @@ public sealed class TestHost : IDisposable
     {
         Clock.Advance(FrameSeconds);
         Engine.RunFrame();
+
+        // the game hands saves to a background writer; a test reads the file as of the frame it ran
+        Engine.Prefs.WaitForWrites();
     }
 
     public void RunFrames(int count)
@@ -108,6 +111,7 @@ public sealed class TestHost : IDisposable
     {
         // every component unsubscribes from process-wide buses, so the next test starts clean
         Engine.Shutdown();
+        Engine.Prefs.WaitForWrites();
         if (ownedFolder is not null && Directory.Exists(ownedFolder))
         {
             try

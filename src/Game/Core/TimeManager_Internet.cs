@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text.Json;
 using System.Text.RegularExpressions;
 
 namespace PedalRush.Game.Core;
@@ -18,11 +19,22 @@ public class TimeManager_Internet : Behaviour
 
     public const int MaxAnswerBytes = 64 * 1024;
 
+    /// <summary>Years a service's answer may name; anything else is a broken answer.</summary>
+    public const int EarliestYear = 2020;
+
+    public const int LatestYear = 2200;
+
     private static readonly Regex DatePattern = new(@"^\d{4}-\d{2}-\d{2}", RegexOptions.CultureInvariant);
     private static readonly Regex TimePattern = new(@"\d{2}:\d{2}:\d{2}", RegexOptions.CultureInvariant);
 
-    // an ISO timestamp anywhere ("datetime":"2024-05-01T08:30:15.123+02:00"): its local fields as written
-    private static readonly Regex TimestampPattern = new(@"(\d{4}-\d{2}-\d{2})[T ](\d{2}:\d{2}:\d{2})", RegexOptions.CultureInvariant);
+    // the local time of a JSON answer ("datetime":"2024-05-01T08:30:15.123+02:00"): its fields as written
+    private static readonly Regex LocalStampPattern = new(@"^(\d{4}-\d{2}-\d{2})[T ](\d{2}:\d{2}:\d{2})", RegexOptions.CultureInvariant);
+
+    // the names world-time services give their local time; "utc_datetime" and the like are not it
+    private static readonly HashSet<string> LocalTimeFields = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "datetime", "local_datetime", "localDateTime", "local_time", "localTime", "currentLocalTime",
+    };
 
     private static TimeManager_Internet? instance;
 
@@ -99,46 +111,77 @@ public class TimeManager_Internet : Behaviour
     }
 
     /// <summary>
-    /// A date and time written together as an ISO timestamp anywhere in the answer, read in the invariant
-    /// culture (so a Buddhist-calendar device still gets 2024, not 1481); otherwise the answer's leading
-    /// date and first time, read in the device's culture, with today's date when no date leads.
+    /// The service's local date and time. A JSON answer gives it in its local-time field ("datetime" and the
+    /// like, read as written, so the offset after it is the caller's own); any other answer by its leading date
+    /// and first time, on one line or two. All read in the invariant culture, so a Buddhist-calendar device
+    /// still gets 2024, not 1481; with no leading date it is today's date on the device at that time. A year
+    /// outside 2020..2200 is a broken answer, not a date.
     /// </summary>
     private bool ParseDateTime(string dateTime, out DateTime result)
     {
-        var stamp = TimestampPattern.Match(dateTime);
-        if (stamp.Success && DateTime.TryParseExact(
-                stamp.Groups[1].Value + " " + stamp.Groups[2].Value,
-                "yyyy-MM-dd HH:mm:ss",
-                CultureInfo.InvariantCulture,
-                DateTimeStyles.None,
-                out result))
+        result = default;
+        bool parsed = LooksLikeJson(dateTime)
+            ? TryReadJsonLocalTime(dateTime, out result)
+            : TryReadText(dateTime, LocalNow(Engine.WallClock).Date, out result);
+        return parsed && result.Year is >= EarliestYear and <= LatestYear;
+    }
+
+    private static bool LooksLikeJson(string answer) => answer.AsSpan().TrimStart().StartsWith("{");
+
+    private static bool TryReadJsonLocalTime(string answer, out DateTime result)
+    {
+        result = default;
+        try
         {
-            return true;
+            using var document = JsonDocument.Parse(answer);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return false;
+            }
+
+            foreach (var field in document.RootElement.EnumerateObject())
+            {
+                if (field.Value.ValueKind == JsonValueKind.String && LocalTimeFields.Contains(field.Name))
+                {
+                    var stamp = LocalStampPattern.Match(field.Value.GetString()!);
+                    return stamp.Success && TryParseInvariant(stamp.Groups[1].Value, stamp.Groups[2].Value, out result);
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // not JSON after all, or a text field that is not valid text: no time from it
         }
 
-        string date = DatePattern.Match(dateTime).Value;
-        string time = TimePattern.Match(dateTime).Value;
+        return false;
+    }
+
+    private static bool TryReadText(string answer, DateTime today, out DateTime result)
+    {
+        result = default;
+        string date = DatePattern.Match(answer).Value;
+        string time = TimePattern.Match(answer).Value;
         if (time.Length == 0)
         {
-            result = default;
             return false;
         }
 
         if (date.Length > 0)
         {
-            return DateTime.TryParse(date + " " + time, CultureInfo.CurrentCulture, DateTimeStyles.None, out result);
+            return TryParseInvariant(date, time, out result);
         }
 
-        // the device's date comes from the engine's wall clock, not from the parser's idea of today
-        if (!DateTime.TryParse(time, CultureInfo.CurrentCulture, DateTimeStyles.NoCurrentDateDefault, out DateTime timeOnly))
+        if (!TimeSpan.TryParseExact(time, @"hh\:mm\:ss", CultureInfo.InvariantCulture, out TimeSpan timeOfDay))
         {
-            result = default;
             return false;
         }
 
-        result = LocalNow(Engine.WallClock).Date + timeOnly.TimeOfDay;
+        result = today + timeOfDay;
         return true;
     }
+
+    private static bool TryParseInvariant(string date, string time, out DateTime result) =>
+        DateTime.TryParseExact(date + " " + time, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out result);
 
     private static DateTime LocalNow(TimeProvider clock) => clock.GetLocalNow().DateTime;
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Reflection;
+using System.Globalization;
 using PedalRush.Engine.Storage;
 
 namespace PedalRush.Engine.Tests.Storage;
@@ -12,13 +12,11 @@ public sealed class PreferenceStoreCrashTests
 {
     private const int Kills = 30;
     private static readonly TimeSpan Budget = TimeSpan.FromSeconds(90);
-    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
 
     [Fact]
     public async Task A_process_killed_while_saving_leaves_the_old_or_the_new_content()
     {
-        string writer = WriterPath();
-        using var folder = new TempFolder();
+                using var folder = new TempFolder();
         int seed = Environment.TickCount;
         var random = new Random(seed);
         var clock = Stopwatch.StartNew();
@@ -27,13 +25,13 @@ public sealed class PreferenceStoreCrashTests
 
         while (kills < Kills && clock.Elapsed < Budget)
         {
-            using (var child = StartWriter(writer, folder.Path))
+            using (var child = CrashWriter.Start(folder.Path))
             {
                 // the child says so after its first save: from then on a kill lands among saves
                 string? announced = null;
                 try
                 {
-                    announced = await child.StandardOutput.ReadLineAsync().WaitAsync(StartTimeout);
+                    announced = await child.StandardOutput.ReadLineAsync().WaitAsync(CrashWriter.StartTimeout);
                 }
                 catch (TimeoutException)
                 {
@@ -70,31 +68,47 @@ public sealed class PreferenceStoreCrashTests
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
     }
 
-    private static string WriterPath()
+    [Fact]
+    public async Task A_restore_from_the_backup_killed_at_any_step_loses_nothing_and_keeps_the_damaged_bytes()
     {
-        string? path = typeof(PreferenceStoreCrashTests).Assembly
-            .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .SingleOrDefault(a => a.Key == "PrefsCrashWriterPath")?.Value;
-        Assert.False(string.IsNullOrEmpty(path), "the test project did not record where PrefsCrashWriter was built");
-        Assert.True(File.Exists(path), $"PrefsCrashWriter is not built at {path}");
-        return path;
-    }
-
-    private static Process StartWriter(string dll, string folder)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        byte[] damaged = "{\"format\":1,\"entries\":{\"level\":"u8.ToArray();
+        int steps = int.MaxValue;
+        for (int step = 1; step <= steps + 1; step++)
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(folder);
-        var process = Process.Start(start)!;
+            foreach (string how in new[] { "whole", "half" })
+            {
+                using var folder = new TempFolder();
+                var log = new Log();
+                var first = new PreferenceStore(folder.Path, log);
+                first.SetInt("level", 1);
+                first.SaveAndWait();
+                first.SetInt("level", 2);
+                first.SaveAndWait();
+                File.WriteAllBytes(folder.File("prefs.json"), damaged);
 
-        // drained so a chatty child can never block on a full pipe
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        return process;
+                using var child = CrashWriter.Start("restore", folder.Path, step.ToString(CultureInfo.InvariantCulture), how);
+                string? said = await child.StandardOutput.ReadLineAsync().WaitAsync(CrashWriter.StartTimeout);
+                await child.WaitForExitAsync();
+                if (said is not null && said.StartsWith("done ", StringComparison.Ordinal))
+                {
+                    // got through: this many disk changes make up a restore
+                    steps = Math.Min(steps, int.Parse(said[5..], CultureInfo.InvariantCulture));
+                }
+
+                string context = $"killed at change {step} ({how})";
+                var sink = new MemoryLogSink();
+                var store = new PreferenceStore(folder.Path, new Log(sink));
+                store.WaitForWrites();
+                Assert.True(store.GetInt("level", -1) == 1, $"{context}: level {store.GetInt("level", -1)}");
+                Assert.Contains(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"), p => File.ReadAllBytes(p).AsSpan().SequenceEqual(damaged));
+
+                // and after that start, the next one is clean
+                sink.Clear();
+                Assert.Equal(1, new PreferenceStore(folder.Path, new Log(sink)).GetInt("level", -1));
+                Assert.Empty(sink.Entries);
+            }
+
+            Assert.True(steps < 20, "the restore never got through");
+        }
     }
 }

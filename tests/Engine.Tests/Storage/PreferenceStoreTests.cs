@@ -31,7 +31,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetFloat("volume", 0.75f);
         store.SetString("name", "Ånn \"quoted\" \n line");
         Assert.True(store.IsDirty);
-        store.Save();
+        store.SaveAndWait();
         Assert.False(store.IsDirty);
 
         var reloaded = Open();
@@ -46,7 +46,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         // a second save makes the backup; still only the file and its copy
         reloaded.SetInt("coins", 1);
-        reloaded.Save();
+        reloaded.SaveAndWait();
         Assert.Equal(["prefs.json", "prefs.json.bak"], folder.FileNames());
         Assert.Empty(sink.Entries);
     }
@@ -98,7 +98,7 @@ public sealed class PreferenceStoreTests : IDisposable
                     var store = Open();
                     store.SetFloat("f", value);
                     store.SetInt("generation", store.GetInt("generation") + 1);
-                    store.Save();
+                    store.SaveAndWait();
 
                     CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(reader);
                     float read = Open().GetFloat("f", 42f);
@@ -122,7 +122,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetInt("a", 1);
         store.SetInt("b", 2);
-        store.Save();
+        store.SaveAndWait();
 
         store.DeleteKey("missing");
         store.SetInt("a", 1);
@@ -130,14 +130,14 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.DeleteKey("a");
         Assert.True(store.IsDirty);
-        store.Save();
+        store.SaveAndWait();
         var reloaded = Open();
         Assert.False(reloaded.HasKey("a"));
         Assert.True(reloaded.HasKey("b"));
 
         reloaded.DeleteAll();
         Assert.Empty(reloaded.Keys);
-        reloaded.Save();
+        reloaded.SaveAndWait();
         Assert.Empty(Open().Keys);
     }
 
@@ -150,14 +150,17 @@ public sealed class PreferenceStoreTests : IDisposable
 
         store.SetInt("n", 1);
         store.FlushIfDirty(10.0);
+        store.WaitForWrites();
         Assert.False(store.IsDirty);
 
         store.SetInt("n", 2);
         store.FlushIfDirty(10.3);
+        store.WaitForWrites();
         Assert.True(store.IsDirty);
         Assert.Equal(1, Open().GetInt("n"));
 
         store.FlushIfDirty(10.0 + PreferenceStore.FlushInterval);
+        store.WaitForWrites();
         Assert.False(store.IsDirty);
         Assert.Equal(2, Open().GetInt("n"));
     }
@@ -172,7 +175,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Empty(store.Keys);
         Assert.False(Directory.Exists(nested));
         store.SetString("k", "v");
-        store.Save();
+        store.SaveAndWait();
         Assert.Equal("v", new PreferenceStore(nested, log).GetString("k"));
         Assert.Empty(sink.Entries);
     }
@@ -180,7 +183,7 @@ public sealed class PreferenceStoreTests : IDisposable
     public static TheoryData<string, bool> Damage()
     {
         var data = new TheoryData<string, bool>();
-        foreach (string kind in new[] { "truncated", "garbage", "empty", "not an object", "wrong entry type", "unknown format" })
+        foreach (string kind in new[] { "truncated", "garbage", "empty", "not an object", "wrong entry type", "unknown format", "invalid UTF-8", "lone surrogate" })
         {
             data.Add(kind, true);
             data.Add(kind, false);
@@ -196,11 +199,11 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = Open();
         store.SetString("token", Secret);
         store.SetInt("level", 1);
-        store.Save();
+        store.SaveAndWait();
         if (withBackup)
         {
             store.SetInt("level", 2);
-            store.Save();
+            store.SaveAndWait();
         }
 
         byte[] good = File.ReadAllBytes(MainFile);
@@ -211,11 +214,14 @@ public sealed class PreferenceStoreTests : IDisposable
             "empty" => [],
             "not an object" => Encoding.UTF8.GetBytes("[1,2,3]"),
             "wrong entry type" => Encoding.UTF8.GetBytes("{\"format\":1,\"entries\":{\"level\":{\"int\":\"" + Secret + "\"}}}"),
+            "invalid UTF-8" => [.. Encoding.UTF8.GetBytes("{\"format\":1,\"entries\":{\"token\":{\"string\":\"" + Secret), 0xFF, 0xFE, .. "\"}}}"u8],
+            "lone surrogate" => Encoding.UTF8.GetBytes("{\"format\":1,\"entries\":{\"token\":{\"string\":\"\\ud800" + Secret + "\"}}}"),
             _ => Encoding.UTF8.GetBytes("{\"format\":99,\"entries\":{}}"),
         };
         File.WriteAllBytes(MainFile, damaged);
 
         var recovered = Open();
+        recovered.WaitForWrites();
 
         if (withBackup)
         {
@@ -249,9 +255,10 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(Path.Combine(blocker, "prefs"), log);
         store.SetInt("n", 1);
 
-        store.Save();
+        store.SaveAndWait();
         store.FlushIfDirty(100);
         store.FlushIfDirty(200);
+        store.SaveAndWait();
 
         Assert.True(store.IsDirty);
         Assert.Equal(1, store.GetInt("n"));
@@ -259,16 +266,30 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/data/xdg", "/data/xdg/PedalRush")]
-    [InlineData(null, "/home/rider/.local/share/PedalRush")]
-    [InlineData("", "/home/rider/.local/share/PedalRush")]
-    [InlineData("relative/data", "/home/rider/.local/share/PedalRush")]
-    public void The_default_folder_follows_XDG_DATA_HOME(string? dataHome, string expected)
+    [InlineData("/data/xdg", "/home/rider", "/data/xdg/PedalRush")]
+    [InlineData(null, "/home/rider", "/home/rider/.local/share/PedalRush")]
+    [InlineData("", "/home/rider", "/home/rider/.local/share/PedalRush")]
+    [InlineData("relative/data", "/home/rider", "/home/rider/.local/share/PedalRush")]
+    [InlineData("/data/xdg", null, "/data/xdg/PedalRush")]
+    [InlineData(null, null, null)]
+    [InlineData("relative/data", "", null)]
+    [InlineData("", "relative/home", null)]
+    public void The_save_folder_follows_XDG_DATA_HOME_and_is_never_relative(string? dataHome, string? home, string? expected)
     {
-        string folderName = PreferenceStore.DefaultFolder(
+        bool found = PreferenceStore.TryFindDefaultFolder(
             "PedalRush",
             name => name == "XDG_DATA_HOME" ? dataHome : null,
-            "/home/rider");
+            home,
+            out string? folderName,
+            out string? problem);
+
+        Assert.Equal(expected is not null, found);
         Assert.Equal(expected, folderName);
+        if (!found)
+        {
+            // the player is told where the game looked
+            Assert.Contains("XDG_DATA_HOME", problem);
+            Assert.Contains("home folder", problem);
+        }
     }
 }

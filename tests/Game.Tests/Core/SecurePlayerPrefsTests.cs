@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Data;
@@ -117,6 +118,58 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         SecurePlayerPrefs.SetString("PlayerSpeed", stored);
 
         Assert.Equal(expected, SecurePlayerPrefs.GetFloat("PlayerSpeed", 0));
+        Assert.Empty(Warnings);
+    }
+
+    private static readonly string[] Cultures = ["ar-SA", "fa-IR", "ps-AF", "ckb-IQ", "he-IL", "sv-SE", "de-DE", "en-US", "th-TH"];
+
+    public static TheoryData<string, string> CulturePairs()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string writer in Cultures)
+        {
+            foreach (string reader in Cultures)
+            {
+                if (writer != reader && (writer is "ar-SA" or "fa-IR" or "ps-AF" or "ckb-IQ" || reader is "ar-SA" or "fa-IR" or "ps-AF" or "ckb-IQ"))
+                {
+                    data.Add(writer, reader);
+                }
+            }
+        }
+
+        return data;
+    }
+
+    /// <summary>Arabic and Persian write U+066B for the decimal point and put U+061C, U+200E or U+2212 in the minus.</summary>
+    [Theory]
+    [MemberData(nameof(CulturePairs))]
+    public void Numbers_written_in_one_culture_read_back_in_another(string writer, string reader)
+    {
+        float[] floats = [6.5f, -1234.5f, 1e-8f, -0.001f, 2.5e20f, float.PositiveInfinity, float.NegativeInfinity, float.NaN];
+        using (new CultureScope(writer))
+        {
+            for (int i = 0; i < floats.Length; i++)
+            {
+                SecurePlayerPrefs.SetFloat("f" + i, floats[i]);
+            }
+
+            SecurePlayerPrefs.SetInt("cups", -20);
+
+            // a store from a build that wrote its integers in the culture's own form
+            SecurePlayerPrefs.SetString("old cups", (-20).ToString(CultureInfo.CurrentCulture));
+        }
+
+        using (new CultureScope(reader))
+        {
+            for (int i = 0; i < floats.Length; i++)
+            {
+                Assert.Equal(floats[i], SecurePlayerPrefs.GetFloat("f" + i, 42));
+            }
+
+            Assert.Equal(-20, SecurePlayerPrefs.GetInt("cups", 0));
+            Assert.Equal(-20, SecurePlayerPrefs.GetInt("old cups", 0));
+        }
+
         Assert.Empty(Warnings);
     }
 

@@ -104,7 +104,7 @@ public sealed class PlayerDataTests : IDisposable
             prefs.DeleteKey("OpenGameCount");
         }
 
-        prefs.Save();
+        prefs.SaveAndWait();
 
         using var launch = ProfileLaunch.Start(device.Path);
         Assert.Equal(expectedBike, launch.Profile.PlayerCurrentBike);
@@ -191,7 +191,7 @@ public sealed class PlayerDataTests : IDisposable
     [InlineData("TapCount")]
     [InlineData("PlayerSpeed")]
     [InlineData("MusicOn")]
-    public void A_damaged_entry_gets_its_default_with_one_warning_and_every_other_key_still_loads(string damagedKey)
+    public void A_damaged_entry_gets_its_default_with_one_warning_every_other_key_still_loads_and_the_file_is_kept(string damagedKey)
     {
         using (var first = ProfileLaunch.Start(device.Path))
         {
@@ -206,12 +206,19 @@ public sealed class PlayerDataTests : IDisposable
             first.Engine.Prefs.SetString(SecurePlayerPrefs.Encrypt(damagedKey), "c2VjcmV0MTIz");
         }
 
+        byte[] damagedFile = File.ReadAllBytes(Path.Combine(device.Path, "prefs.json"));
         using var launch = ProfileLaunch.Start(device.Path);
         var profile = launch.Profile;
 
-        var warning = Assert.Single(launch.Warnings);
-        Assert.Contains(damagedKey, warning.Message);
-        Assert.DoesNotContain("c2VjcmV0MTIz", warning.Message);
+        var warnings = launch.Warnings.ToArray();
+        Assert.Equal(2, warnings.Length);
+        Assert.Contains(damagedKey, warnings[0].Message);
+        Assert.Contains("kept as", warnings[1].Message);
+        Assert.All(warnings, w => Assert.DoesNotContain("c2VjcmV0MTIz", w.Message));
+
+        // the file as it was stays beside the new one, for the entry to be recovered by hand
+        string kept = Assert.Single(Directory.GetFiles(device.Path, "prefs.json.damaged-*"));
+        Assert.Equal(damagedFile, File.ReadAllBytes(kept));
 
         Assert.Equal(damagedKey == "PlayerEnergy" ? 5 : 100, profile.PlayerEnergy);
         Assert.Equal(damagedKey == "TapCount" ? 0 : 40, profile.TapCount);

@@ -54,6 +54,7 @@ public static class BootScene
             NoConnectionPanel.Build();
         }
 
+        SaveNoticeContent.Create();
         World.Empty("Idle").AddComponent<Idle>();
     }
 

@@ -13,7 +13,8 @@ namespace PedalRush.Game.Core;
 /// <remarks>
 /// A stored entry that is not Base64, does not decrypt or does not parse as the asked type gives the caller's
 /// default and one warning naming the key (never the value): progress reads run inside engine callbacks,
-/// and a damaged entry must not take the caller down with it. Main thread only.
+/// and a damaged entry must not take the caller down with it. The file as loaded is then kept aside once,
+/// since the default will soon be written over the damaged entry. Main thread only.
 /// </remarks>
 public static class SecurePlayerPrefs
 {
@@ -23,6 +24,10 @@ public static class SecurePlayerPrefs
 
     // a wrong key usually fails the padding; when it does not, the garbage is almost never valid UTF-8
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    // every culture's way of writing not-a-number, gathered only when a text without digits is read
+    private static readonly Lazy<HashSet<string>> NaNSymbols = new(() =>
+        CultureInfo.GetCultures(CultureTypes.AllCultures).Select(c => c.NumberFormat.NaNSymbol).ToHashSet(StringComparer.Ordinal));
 
     // the key bytes of the settings they were read from: each engine (tests make many) may bring its own
     private static GameSettings? keySource;
@@ -40,14 +45,7 @@ public static class SecurePlayerPrefs
             return v;
         }
 
-        // written with a plain "-"; a store written in a culture with another minus sign still reads
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
-            || int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value))
-        {
-            return value;
-        }
-
-        return Damaged(Key, v);
+        return TryParseInt(text, out int value) ? value : Damaged(Key, v);
     }
 
     /// <summary>Stored in general format (up to seven significant digits) in the current culture, so "6,5" under a decimal comma.</summary>
@@ -92,10 +90,20 @@ public static class SecurePlayerPrefs
 
     public static void Save() => Store.Save();
 
+    /// <summary>Written with a plain "-"; a text written in a culture with another minus form reads too.</summary>
+    internal static bool TryParseInt(string text, out int value) =>
+        int.TryParse(NeutralNumber(text), NumberStyles.Integer, CultureInfo.InvariantCulture, out value)
+        || int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out value);
+
     internal static bool TryParseFloat(string text, out float value)
     {
         // general format never groups thousands, so a lone "." or "," is the decimal separator
-        string normal = text.Replace('\u2212', '-');
+        string normal = NeutralNumber(text);
+        if (TryParseNonFinite(normal, out value))
+        {
+            return true;
+        }
+
         int dots = normal.Count(c => c == '.');
         int commas = normal.Count(c => c == ',');
         if (dots + commas <= 1)
@@ -109,6 +117,57 @@ public static class SecurePlayerPrefs
 
         // anything else (a culture's own infinity sign, say) as the current culture writes it
         return float.TryParse(text, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out value);
+    }
+
+    /// <summary>
+    /// A number text of any culture in invariant form: the direction marks that Arabic, Persian and Hebrew
+    /// put around the minus dropped (U+061C, U+200E, U+200F), the minus forms made "-", the Arabic decimal
+    /// separator (U+066B) made ".", and Arabic-Indic digits made ASCII.
+    /// </summary>
+    internal static string NeutralNumber(string text)
+    {
+        var builder = new StringBuilder(text.Length);
+        foreach (char c in text)
+        {
+            switch (c)
+            {
+                case '\u061C' or '\u200E' or '\u200F':
+                    break;
+                case '\u2212' or '\u2012' or '\u2013' or '\uFE63' or '\uFF0D':
+                    builder.Append('-');
+                    break;
+                case '\u066B':
+                    builder.Append('.');
+                    break;
+                case >= '\u0660' and <= '\u0669':
+                    builder.Append((char)('0' + (c - '\u0660')));
+                    break;
+                case >= '\u06F0' and <= '\u06F9':
+                    builder.Append((char)('0' + (c - '\u06F0')));
+                    break;
+                default:
+                    builder.Append(c);
+                    break;
+            }
+        }
+
+        return builder.ToString();
+    }
+
+    /// <summary>The infinities as "∞" or "Infinity", and not-a-number as any culture writes it ("NaN", "ليس رقم", "ناعدد").</summary>
+    private static bool TryParseNonFinite(string normal, out float value)
+    {
+        string text = normal.Trim();
+        bool negative = text.StartsWith('-');
+        string magnitude = negative ? text[1..] : text;
+        if (magnitude is "\u221E" or "Infinity")
+        {
+            value = negative ? float.NegativeInfinity : float.PositiveInfinity;
+            return true;
+        }
+
+        value = float.NaN;
+        return !text.Any(char.IsAsciiDigit) && text.Length > 0 && NaNSymbols.Value.Contains(text);
     }
 
     internal static string Encrypt(string text)
@@ -164,6 +223,9 @@ public static class SecurePlayerPrefs
     {
         // the key only: the value is the player's data, and the exception text could quote it
         RunningEngine.Log.Warning($"SecurePlayerPrefs: the stored entry \"{key}\" could not be read; using the default.");
+
+        // the default is about to be written over it: the file as loaded stays beside it for recovery by hand
+        Store.KeepLoadedCopy();
         return fallback;
     }
 

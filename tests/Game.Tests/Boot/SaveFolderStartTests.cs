@@ -1,0 +1,191 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+using PedalRush.Engine;
+using PedalRush.Engine.Storage;
+using PedalRush.Engine.Testing;
+using PedalRush.Game.Core;
+using PedalRush.Game.Tests.Profile;
+using PedalRush.Game.Tests.Support;
+
+namespace PedalRush.Game.Tests.Boot;
+
+/// <summary>The game started on save folders in odd and damaged states, and a second copy started beside a running one.</summary>
+public sealed class SaveFolderStartTests : IDisposable
+{
+    private const int Cups = 77;
+
+    private readonly TempFolder device = new();
+
+    public void Dispose() => device.Dispose();
+
+    private string MainFile => Path.Combine(device.Path, "prefs.json");
+
+    private string BackupFile => MainFile + ".bak";
+
+    private string[] KeptAside() => Directory.GetFileSystemEntries(device.Path, "prefs.json*.damaged-*");
+
+    /// <summary>Two launches: the cups are then in the main file and in its backup.</summary>
+    private void PlayTwoLaunches()
+    {
+        using (var first = ProfileLaunch.Start(device.Path))
+        {
+            first.Profile.SetPlayerCup(Cups);
+        }
+
+        using (ProfileLaunch.Start(device.Path))
+        {
+        }
+    }
+
+    public static TheoryData<string> Folders() =>
+    [
+        "byte flips 1", "byte flips 2", "byte flips 3", "invalid UTF-8", "lone surrogate", "byte-order mark",
+        "a folder in its place", "only a backup", "a backup and a truncated main file", "an empty main file",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void The_game_starts_on_any_save_folder_with_its_readable_progress_and_the_damaged_bytes_kept(string state)
+    {
+        PlayTwoLaunches();
+        byte[] good = File.ReadAllBytes(MainFile);
+        byte[]? damaged = state switch
+        {
+            _ when state.StartsWith("byte flips", StringComparison.Ordinal) => Flipped(good, seed: state[^1]),
+            "invalid UTF-8" => Insert(good, "\"string\": \"", [0xC3, 0x28]),
+            "lone surrogate" => Insert(good, "\"string\": \"", "\\udc00"u8.ToArray()),
+            "byte-order mark" => [0xEF, 0xBB, 0xBF, .. good],
+            "a backup and a truncated main file" => good[..(good.Length / 3)],
+            "an empty main file" => [],
+            _ => null,
+        };
+        if (damaged is not null)
+        {
+            File.WriteAllBytes(MainFile, damaged);
+        }
+        else
+        {
+            File.Delete(MainFile);
+            if (state == "a folder in its place")
+            {
+                Directory.CreateDirectory(MainFile);
+            }
+        }
+
+        using (var host = GameTestHost.BootToLobby(device.Path))
+        {
+            host.AssertNoErrors();
+            Assert.Equal(Cups, PlayerData.Instance!.PlayerCup);
+            string[] aside = KeptAside();
+            if (state is "byte-order mark" or "only a backup")
+            {
+                Assert.Empty(aside);
+            }
+            else if (aside.Length > 0 || !state.StartsWith("byte flips", StringComparison.Ordinal))
+            {
+                // (a flip may land where the file still reads the same: then nothing is set aside)
+                Assert.Contains(aside, p => damaged is null ? Directory.Exists(p) : File.Exists(p) && File.ReadAllBytes(p).AsSpan().SequenceEqual(damaged));
+            }
+
+            host.Engine.Quit();
+        }
+
+        // and the next start finds a sound folder
+        using var next = GameTestHost.Create(device.Path);
+        Assert.DoesNotContain(next.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json"));
+    }
+
+    [Fact]
+    public void A_failed_save_shows_the_notice_once_and_leaves_the_file_intact()
+    {
+        PlayTwoLaunches();
+        using var host = GameTestHost.BootToLobby(device.Path);
+        host.RunSeconds(1);
+        byte[] before = File.ReadAllBytes(MainFile);
+
+        // a folder where the backup copy goes: every write fails before the main file is touched
+        File.Delete(BackupFile);
+        Directory.CreateDirectory(BackupFile);
+        PlayerData.Instance!.SetPlayerCup(5);
+        host.RunSeconds(1);
+
+        var notice = host.Engine.Scenes.FindObjectOfType<SaveNotice>()!;
+        Assert.StartsWith("Progress not saved", notice.Showing);
+        Assert.Equal(before, File.ReadAllBytes(MainFile));
+
+        // one notice, gone after a few seconds while the fault lasts
+        PlayerData.Instance.SetPlayerCup(1);
+        host.RunSeconds(SaveNotice.ShowSeconds + 1);
+        Assert.Null(notice.Showing);
+        Assert.Equal(before, File.ReadAllBytes(MainFile));
+
+        // the fault goes: the next change is saved
+        Directory.Delete(BackupFile);
+        PlayerData.Instance.SetPlayerCup(1);
+        host.RunSeconds(1);
+        Assert.Null(host.Engine.Prefs.Problem);
+        string stored = new PreferenceStore(device.Path, new Log()).GetString(SecurePlayerPrefs.Encrypt("PlayerCup"));
+        Assert.Equal((Cups + 7).ToString(System.Globalization.CultureInfo.InvariantCulture), SecurePlayerPrefs.Decrypt(stored));
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public async Task A_second_copy_on_the_same_save_folder_says_so_and_exits_without_writing()
+    {
+        string saves = Path.Combine(device.Path, "PedalRush");
+        Assert.Equal(SaveFolderLock.Outcome.Taken, SaveFolderLock.TryTake(saves, out var running, out _));
+        using var held = running;
+
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(GamePath());
+        start.Environment["XDG_DATA_HOME"] = device.Path;
+
+        // no display: the refusal comes before any window, so the log is what there is to read
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = Process.Start(start)!;
+        var said = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEndAsync();
+        await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(3, game.ExitCode);
+        Assert.Contains("PedalRush is already running", await said + await errors);
+        Assert.Equal([SaveFolderLock.FileName], Directory.GetFileSystemEntries(saves).Select(Path.GetFileName));
+    }
+
+    private static byte[] Flipped(byte[] bytes, char seed)
+    {
+        var random = new Random(seed);
+        byte[] copy = (byte[])bytes.Clone();
+        for (int i = 0; i < 3; i++)
+        {
+            copy[random.Next(copy.Length)] ^= (byte)(1 << random.Next(8));
+        }
+
+        return copy;
+    }
+
+    /// <summary>The bytes with <paramref name="inserted"/> put in after the first <paramref name="after"/>.</summary>
+    private static byte[] Insert(byte[] bytes, string after, byte[] inserted)
+    {
+        int at = bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(after)) + after.Length;
+        Assert.True(at >= after.Length, "the file has no string entry");
+        return [.. bytes[..at], .. inserted, .. bytes[at..]];
+    }
+
+    private static string GamePath()
+    {
+        string? path = typeof(SaveFolderStartTests).Assembly
+            .GetCustomAttributes<AssemblyMetadataAttribute>()
+            .SingleOrDefault(a => a.Key == "GamePath")?.Value;
+        Assert.False(string.IsNullOrEmpty(path), "the test project did not record where the game was built");
+        Assert.True(File.Exists(path), $"the game is not built at {path}");
+        return path;
+    }
+}
