@@ -85,7 +85,8 @@ internal sealed class PreferenceWriter
     /// <summary>Blocks until everything handed over is written or failed; false when the time ran out first.</summary>
     public bool WaitForWrites(TimeSpan timeout)
     {
-        var clock = Stopwatch.StartNew();
+        // timestamps, not a stopwatch: the test host calls this every frame, and frames allocate nothing
+        long start = Stopwatch.GetTimestamp();
         while (true)
         {
             Task? task;
@@ -99,7 +100,7 @@ internal sealed class PreferenceWriter
                 return true;
             }
 
-            var left = timeout - clock.Elapsed;
+            var left = timeout - Stopwatch.GetElapsedTime(start);
             if (left <= TimeSpan.Zero || !task.Wait(left))
             {
                 return false;
