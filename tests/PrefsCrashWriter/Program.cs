@@ -71,6 +71,8 @@ namespace PedalRush.PrefsCrashWriter
     /// <summary>The real disk, but the process dies (as by a kill) at its n-th change to it.</summary>
     internal sealed class KillingDisk(int killAt, bool halfWritten) : PreferenceDisk
     {
+        private bool dying;
+
         public int Changes { get; private set; }
 
         public override void WriteNew(string path, byte[] bytes)
@@ -97,8 +99,6 @@ namespace PedalRush.PrefsCrashWriter
             Die();
             base.Delete(path);
         }
-
-        private bool dying;
 
         private bool Step()
         {

@@ -16,7 +16,7 @@ public sealed class PreferenceStoreCrashTests
     [Fact]
     public async Task A_process_killed_while_saving_leaves_the_old_or_the_new_content()
     {
-                using var folder = new TempFolder();
+        using var folder = new TempFolder();
         int seed = Environment.TickCount;
         var random = new Random(seed);
         var clock = Stopwatch.StartNew();
@@ -72,7 +72,10 @@ public sealed class PreferenceStoreCrashTests
     public async Task A_restore_from_the_backup_killed_at_any_step_loses_nothing_and_keeps_the_damaged_bytes()
     {
         byte[] damaged = "{\"format\":1,\"entries\":{\"level\":"u8.ToArray();
-        int steps = int.MaxValue;
+
+        // far more than a restore takes; lowered to the real count once a child gets through
+        const int Bound = 40;
+        int steps = Bound;
         for (int step = 1; step <= steps + 1; step++)
         {
             foreach (string how in new[] { "whole", "half" })
@@ -107,8 +110,9 @@ public sealed class PreferenceStoreCrashTests
                 Assert.Equal(1, new PreferenceStore(folder.Path, new Log(sink)).GetInt("level", -1));
                 Assert.Empty(sink.Entries);
             }
-
-            Assert.True(steps < 20, "the restore never got through");
         }
+
+        // at least the move aside, the temporary copy and its rename were each killed
+        Assert.InRange(steps, 3, Bound - 1);
     }
 }
