@@ -42,6 +42,44 @@ public class RaceFlowFinishTests
         Assert.Equal(1, race.LogCount("Appsflyer EVENT af_inters_call_show"));
     }
 
+    /// <summary>
+    /// The board read top to bottom never goes back in time: the bots still riding when the player crosses get
+    /// made-up times, each 1 or 2 s after the place before it, wherever the player finished and whatever is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(9, 0, 1)]
+    [InlineData(9, 0, 2)]
+    [InlineData(9, 4, 3)]
+    [InlineData(9, 8, 4)]
+    [InlineData(5, 2, 5)]
+    [InlineData(2, 0, 6)]
+    public void The_board_never_shows_a_later_place_with_an_earlier_time(int bots, int before, int seed)
+    {
+        using var race = new RaceFlowHarness(seed);
+        var (player, field, _, rows) = Field(race, bots, rows: bots + 1);
+        race.Host.RunFrame();
+        InGameEvent.OnLoadMapDone(InGameEventType.OnloadedMap);
+        InGameEvent.StartRace(InGameEventType.GameStart);
+        race.Seconds(20.5);
+        for (int i = 0; i < before; i++)
+        {
+            InGameEvent.ReachFinishLine(InGameEventType.ReachFinish, field[i]);
+            race.Seconds(0.5);
+        }
+
+        InGameEvent.ReachFinishLine(InGameEventType.ReachFinish, player);
+
+        var times = rows.Select(r => TimeSpan.ParseExact(r._TimeTxt!.Value, @"hh\:mm\:ss", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        for (int k = 1; k < times.Count; k++)
+        {
+            Assert.True(times[k] >= times[k - 1], $"place {k + 1} at {times[k]} after place {k} at {times[k - 1]}");
+            if (k > before + 1)
+            {
+                Assert.Contains((times[k] - times[k - 1]).TotalSeconds, new double[] { 1, 2 });
+            }
+        }
+    }
+
     [Fact]
     public void A_second_crossing_and_a_bot_crossing_after_the_player_change_nothing()
     {
