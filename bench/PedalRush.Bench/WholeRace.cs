@@ -1,5 +1,6 @@
 using PedalRush.Engine;
 using PedalRush.Engine.Settings;
+using PedalRush.Standins;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
 using PedalRush.Game.Core;
@@ -54,7 +55,7 @@ internal sealed class WholeRace : IDisposable, QnEventListener<InGameEvent>
     {
         var host = new TestHost(new TestHostOptions
         {
-            Settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log()),
+            Settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log(), StandinPrompts.Unprompted()),
             FrameSeconds = FrameSeconds,
         });
         GameSetup.Install(host.Engine);

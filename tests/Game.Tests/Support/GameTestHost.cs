@@ -4,14 +4,19 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
 using PedalRush.Standins.Analytics;
+using PedalRush.Standins;
 
 namespace PedalRush.Game.Tests.Support;
 
 /// <summary>Builds headless engines that run the real game: its scenes and its shipped settings.</summary>
 public static class GameTestHost
 {
+    /// <summary>
+    /// The shipped settings, with the consent region and the notification permission pinned, so neither the
+    /// machine's locale nor a first launch puts a consent form or a permission request over a test.
+    /// </summary>
     public static GameSettings ShippedSettings() =>
-        GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log());
+        GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log(), StandinPrompts.Unprompted());
 
     /// <summary>
     /// A host with the game's build list; a given folder keeps the save file across hosts (launches). Without a

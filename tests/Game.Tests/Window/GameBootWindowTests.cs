@@ -3,6 +3,7 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Content;
+using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Window;
 
@@ -19,8 +20,7 @@ public class GameBootWindowTests
     [WindowFact]
     public void The_game_boots_through_the_loading_bar_to_the_lobby()
     {
-        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log());
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = settings });
+        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings() });
         GameSetup.Install(test.Engine);
         test.Engine.Scenes.LoadScene(0);
 

@@ -7,6 +7,8 @@ using PedalRush.Game.Content.Sounds;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Services;
+using GDPR;
+using MobileNotification;
 
 namespace PedalRush.Game.Content.Scenes;
 
@@ -31,6 +33,8 @@ public static class BootScene
         World.Empty("Internet Clock").AddComponent<TimeManager_Internet>();
         World.Empty("Game Session").AddComponent<GameSessionManager>().dontDestroyOnLoad = true;
         World.Empty("Banner Ads").AddComponent<AdmobMediation>();
+        World.Empty("Consent").AddComponent<GDPRScript>();
+        World.Empty("Notification Permission").AddComponent<RequestNotificationManager>();
 
         // the profile starts after the ads service has counted the launch (both run orders)
         var profile = World.Empty("Player Data").AddComponent<PlayerData>();

@@ -9,6 +9,7 @@ using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Rewards;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Content.Shops;
+using PedalRush.Game.Content.Services;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Riders;
 
@@ -86,6 +87,7 @@ public static class LobbyScene
         RewardManagers.Build();
         var screen = LobbyHud.Build();
         FreeOfferContent.Build(screen.Canvas.Transform, petPad, skinPad, pet2Pad);
+        RatePopupContent.Build(screen.Canvas.Transform);
         var manager = World.Empty("Practice Machine Manager").AddComponent<PracticeMachineManager>();
         manager.gameData = GameDataContent.Create();
         manager._ListMachine = machines;

@@ -1,0 +1,7 @@
+namespace MobileNotification;
+
+public enum ELangguage
+{
+    EN = 0,
+    JA = 1,
+}

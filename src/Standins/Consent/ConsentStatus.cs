@@ -1,0 +1,9 @@
+namespace PedalRush.Standins.Consent;
+
+public enum ConsentStatus
+{
+    Unknown,
+    NotRequired,
+    Required,
+    Obtained,
+}

@@ -1,0 +1,8 @@
+namespace PedalRush.Standins.Consent;
+
+public enum DebugGeography
+{
+    Disabled,
+    EEA,
+    NotEEA,
+}

@@ -1,0 +1,8 @@
+namespace PedalRush.Standins.Notifications;
+
+public enum NotificationPermission
+{
+    NotDetermined,
+    Granted,
+    Denied,
+}

@@ -1,0 +1,138 @@
+using Microsoft.Extensions.Time.Testing;
+using MobileNotification;
+using PedalRush.Engine;
+using PedalRush.Engine.Settings;
+using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Services;
+using PedalRush.Game.Tests.Support;
+using PedalRush.Standins.Notifications;
+
+namespace PedalRush.Game.Tests.Services;
+
+public sealed class NotificationTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 5, 1, 9, 30, 0);
+
+    private readonly TempFolder device = new();
+
+    public void Dispose()
+    {
+        FirebaseRemoteData.ResetToBuiltIn();
+        device.Dispose();
+    }
+
+    [Fact]
+    public void Thirty_reminders_fall_twelve_hours_apart_and_a_second_schedule_replaces_the_first()
+    {
+        var texts = new NotificationManager().idToNotify.Values.Select(r => (r.Title, r.Content)).ToHashSet();
+        using (var host = Launch())
+        {
+            var manager = new NotificationManager();
+            manager.InitNotify();
+            manager.InitNotify();
+
+            var service = NotificationService.For(host.Engine);
+            var channel = Assert.Single(service.Channels);
+            Assert.Equal(new ChannelRecord("game_notify_chanel", "Daily Notification", "Request User Play Game", Importance.Default), channel);
+            AssertSchedule(service.Scheduled, 12, texts);
+        }
+
+        // kept in the file beside the save: the next launch finds the same reminders
+        using var again = Launch();
+        var kept = NotificationService.For(again.Engine);
+        Assert.Equal(Path.Combine(device.Path, NotificationService.FileName), kept.FilePath);
+        AssertSchedule(kept.Scheduled, 12, texts);
+        Assert.Single(kept.Channels);
+    }
+
+    [Theory]
+    [InlineData(6, 6)]
+    [InlineData(0, 12)]
+    [InlineData(-4, 12)]
+    [InlineData(int.MaxValue, 12)]
+    [InlineData(100_000_000, 12)]
+    public void A_spacing_that_schedules_nothing_ahead_or_runs_off_the_calendar_keeps_twelve_hours(int spacing, int used)
+    {
+        FirebaseRemoteData.SetNotificationCappingTime(spacing);
+        using var host = Launch();
+        new NotificationManager().InitNotify();
+        AssertSchedule(NotificationService.For(host.Engine).Scheduled, used, null);
+    }
+
+    [Fact]
+    public void The_permission_is_asked_once_and_the_answer_is_kept()
+    {
+        using (var host = Launch("ask"))
+        {
+            var service = NotificationService.For(host.Engine);
+            new GameObject("Permission").AddComponent<RequestNotificationManager>();
+            host.RunFrame();
+            var request = service.PermissionDialog!;
+            Assert.True(request.IsOpen);
+            host.Tap(request.Buttons.Single(b => b.GameObject.Name == "Deny Button"));
+            host.RunFrames(2);
+            Assert.False(request.IsOpen);
+            Assert.Equal(NotificationPermission.Denied, service.Permission);
+        }
+
+        using var again = Launch("ask");
+        new GameObject("Permission").AddComponent<RequestNotificationManager>();
+        again.RunFrames(2);
+        Assert.Null(NotificationService.For(again.Engine).PermissionDialog);
+        Assert.Equal(NotificationPermission.Denied, NotificationService.For(again.Engine).Permission);
+    }
+
+    [Theory]
+    [InlineData("granted")]
+    [InlineData(null)]
+    [InlineData("denied")]
+    public void A_device_that_answers_for_the_player_draws_no_request(string? setting)
+    {
+        using var host = Launch(setting);
+        new GameObject("Permission").AddComponent<RequestNotificationManager>();
+        host.RunFrames(2);
+        var service = NotificationService.For(host.Engine);
+        Assert.Null(service.PermissionDialog);
+        Assert.Equal(setting == "denied" ? NotificationPermission.Denied : NotificationPermission.Granted, service.Permission);
+    }
+
+    [Fact]
+    public void A_damaged_file_is_set_aside_and_the_game_starts_without_it()
+    {
+        File.WriteAllText(Path.Combine(device.Path, NotificationService.FileName), "{ not json");
+        using var host = Launch("ask");
+        var service = NotificationService.For(host.Engine);
+        Assert.Empty(service.Scheduled);
+        Assert.Equal(NotificationPermission.NotDetermined, service.Permission);
+        Assert.Single(Directory.GetFiles(device.Path, NotificationService.FileName + ".damaged-*"));
+    }
+
+    private static void AssertSchedule(IReadOnlyList<ScheduledNotification> scheduled, int hours, HashSet<(string, string)>? texts)
+    {
+        Assert.Equal(NotificationManager.ReminderCount, scheduled.Count);
+        Assert.Equal(Enumerable.Range(1, 30).Select(n => Now.AddHours(n * hours)), scheduled.Select(n => n.FireTime));
+        Assert.All(scheduled, n => Assert.Equal(("game_notify_chanel", "game_small_icon", "game_large_icon"), (n.ChannelId, n.SmallIcon, n.LargeIcon)));
+        Assert.All(scheduled, n => Assert.Equal(new[] { 1f, 1f, 1f, 1f }, n.Color));
+        if (texts is not null)
+        {
+            Assert.All(scheduled, n => Assert.Contains((n.Title, n.Text), texts));
+        }
+    }
+
+    private TestHost Launch(string? permission = "granted")
+    {
+        var values = new Dictionary<string, string>();
+        if (permission is not null)
+        {
+            values[NotificationService.PermissionSetting] = permission;
+        }
+
+        return new TestHost(new TestHostOptions
+        {
+            PrefsFolder = device.Path,
+            Settings = GameSettings.FromValues(values),
+            WallClock = new FakeTimeProvider(new DateTimeOffset(Now, TimeSpan.Zero)),
+        });
+    }
+}
