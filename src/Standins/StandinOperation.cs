@@ -17,11 +17,11 @@ public sealed class StandinOperation : AsyncOperation
     /// <summary>Finishes from a worker thread, as an SDK answers, through the main-thread queue.</summary>
     internal StandinOperation FinishLater(Action<Action> postToMainThread, string? error = null, Action? before = null)
     {
-        _ = Task.Run(() => postToMainThread(() =>
+        WorkerThread.Answer(postToMainThread, () =>
         {
             before?.Invoke();
             Finish(error);
-        }));
+        });
         return this;
     }
 }

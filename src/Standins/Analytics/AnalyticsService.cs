@@ -17,8 +17,7 @@ public sealed class AnalyticsService
     private readonly List<KeyValuePair<string, object>> parameters = new(EventCapacity * 2);
     private readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
     private readonly object gate = new();
-    private EventJournal? journal;
-    private TimeProvider clock = TimeProvider.System;
+    private readonly JournalSlot journal = new();
 
     public static AnalyticsService Shared { get; } = new();
 
@@ -45,7 +44,7 @@ public sealed class AnalyticsService
         {
             lock (gate)
             {
-                return journal;
+                return journal.Journal;
             }
         }
     }
@@ -55,13 +54,7 @@ public sealed class AnalyticsService
     {
         lock (gate)
         {
-            if (!ReferenceEquals(journal, events))
-            {
-                journal?.Dispose();
-            }
-
-            journal = events;
-            clock = wallClock ?? TimeProvider.System;
+            journal.Use(events, wallClock);
         }
     }
 
@@ -74,7 +67,7 @@ public sealed class AnalyticsService
         ArgumentNullException.ThrowIfNull(postToMainThread);
         ArgumentNullException.ThrowIfNull(answered);
         var answer = DependencyCheckAnswer;
-        _ = Task.Run(() => postToMainThread(() => answered(answer)));
+        WorkerThread.Answer(postToMainThread, () => answered(answer));
     }
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => CollectionEnabled = enabled;
@@ -110,7 +103,7 @@ public sealed class AnalyticsService
                 parameters.Add(parameter);
             }
 
-            journal?.Append(clock.GetUtcNow(), name, eventParameters);
+            journal.Append(name, eventParameters);
         }
     }
 

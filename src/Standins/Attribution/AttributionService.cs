@@ -11,8 +11,7 @@ public sealed class AttributionService
     private readonly List<AttributionEvent> events = new();
     private readonly List<AdRevenueReport> revenue = new();
     private readonly object gate = new();
-    private EventJournal? journal;
-    private TimeProvider clock = TimeProvider.System;
+    private readonly JournalSlot journal = new();
 
     public static AttributionService Shared { get; } = new();
 
@@ -43,13 +42,7 @@ public sealed class AttributionService
     {
         lock (gate)
         {
-            if (!ReferenceEquals(journal, events))
-            {
-                journal?.Dispose();
-            }
-
-            journal = events;
-            clock = wallClock ?? TimeProvider.System;
+            journal.Use(events, wallClock);
         }
     }
 
@@ -62,7 +55,7 @@ public sealed class AttributionService
         lock (gate)
         {
             events.Add(new AttributionEvent(name, copy));
-            journal?.Append(clock.GetUtcNow(), name, Pairs(copy));
+            journal.Append(name, Pairs(copy));
         }
     }
 
@@ -72,7 +65,7 @@ public sealed class AttributionService
         lock (gate)
         {
             this.revenue.Add(new AdRevenueReport(monetizationNetwork ?? "", mediation, revenue, currency ?? "", copy));
-            journal?.Append(clock.GetUtcNow(), AdRevenueEventName,
+            journal.Append(AdRevenueEventName,
             [
                 new("monetization_network", monetizationNetwork ?? ""),
                 new("mediation_network", mediation.ToString()),

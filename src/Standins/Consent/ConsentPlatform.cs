@@ -25,10 +25,9 @@ public sealed class ConsentPlatform
 
     private static readonly ConditionalWeakTable<GameEngine, ConsentPlatform> Platforms = new();
 
-    private readonly object gate = new();
-    private string? failUpdate;
-    private string? failLoad;
-    private string? failShow;
+    private readonly ScriptedFailure failUpdate = new();
+    private readonly ScriptedFailure failLoad = new();
+    private readonly ScriptedFailure failShow = new();
     private ConsentForm? showing;
     private Action<string?>? dismissed;
 
@@ -76,7 +75,7 @@ public sealed class ConsentPlatform
     {
         ArgumentNullException.ThrowIfNull(request);
         LastRequest = request;
-        string? failure = Take(ref failUpdate);
+        string? failure = failUpdate.Take();
         Later(() =>
         {
             if (failure is null)
@@ -92,7 +91,7 @@ public sealed class ConsentPlatform
 
     public void LoadConsentForm(Action<ConsentForm?, string?> loaded)
     {
-        string? failure = Take(ref failLoad);
+        string? failure = failLoad.Take();
         Later(() =>
         {
             if (failure is null)
@@ -123,13 +122,13 @@ public sealed class ConsentPlatform
         done?.Invoke(null);
     });
 
-    public void FailNextUpdate(string error) => Set(ref failUpdate, error);
+    public void FailNextUpdate(string error) => failUpdate.Set(error);
 
-    public void FailNextLoad(string error) => Set(ref failLoad, error);
+    public void FailNextLoad(string error) => failLoad.Set(error);
 
-    public void FailNextShow(string error) => Set(ref failShow, error);
+    public void FailNextShow(string error) => failShow.Set(error);
 
-    internal string? TakeScriptedShowFailure() => Take(ref failShow);
+    internal string? TakeScriptedShowFailure() => failShow.Take();
 
     internal void Showing(ConsentForm form, Action<string?> whenDismissed)
     {
@@ -139,23 +138,5 @@ public sealed class ConsentPlatform
 
     internal void Post(Action work) => Engine.MainThread.Post(work);
 
-    private void Later(Action work) => _ = Task.Run(() => Post(work));
-
-    private void Set(ref string? slot, string error)
-    {
-        lock (gate)
-        {
-            slot = error;
-        }
-    }
-
-    private string? Take(ref string? slot)
-    {
-        lock (gate)
-        {
-            string? value = slot;
-            slot = null;
-            return value;
-        }
-    }
+    private void Later(Action work) => WorkerThread.Answer(Post, work);
 }

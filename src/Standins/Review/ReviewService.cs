@@ -20,9 +20,8 @@ public sealed class ReviewService
     private static readonly ConditionalWeakTable<GameEngine, ReviewService> Services = new();
 
     private readonly GameEngine engine;
-    private readonly object gate = new();
-    private string? failRequest;
-    private string? failLaunch;
+    private readonly ScriptedFailure failRequest = new();
+    private readonly ScriptedFailure failLaunch = new();
     private Action<string?>? closed;
     private Image[] stars = [];
 
@@ -45,7 +44,7 @@ public sealed class ReviewService
 
     public void RequestReviewFlow(Action<ReviewInfo?, string?> done)
     {
-        string? failure = Take(ref failRequest);
+        string? failure = failRequest.Take();
         Requests++;
         Later(() => done(failure is null ? new ReviewInfo() : null, failure));
     }
@@ -53,7 +52,7 @@ public sealed class ReviewService
     public void LaunchReviewFlow(ReviewInfo info, Action<string?> done)
     {
         ArgumentNullException.ThrowIfNull(info);
-        string? failure = Take(ref failLaunch) ?? (info.Used ? "the review information was used already" : null);
+        string? failure = failLaunch.Take() ?? (info.Used ? "the review information was used already" : null);
         info.Used = true;
         Launches++;
         if (failure is not null || Dialog is { IsOpen: true })
@@ -95,9 +94,9 @@ public sealed class ReviewService
         done?.Invoke(null);
     });
 
-    public void FailNextRequest(string error) => Set(ref failRequest, error);
+    public void FailNextRequest(string error) => failRequest.Set(error);
 
-    public void FailNextLaunch(string error) => Set(ref failLaunch, error);
+    public void FailNextLaunch(string error) => failLaunch.Set(error);
 
     private void Rate(int count)
     {
@@ -113,23 +112,5 @@ public sealed class ReviewService
         }
     }
 
-    private void Later(Action work) => _ = Task.Run(() => engine.MainThread.Post(work));
-
-    private void Set(ref string? slot, string error)
-    {
-        lock (gate)
-        {
-            slot = error;
-        }
-    }
-
-    private string? Take(ref string? slot)
-    {
-        lock (gate)
-        {
-            string? value = slot;
-            slot = null;
-            return value;
-        }
-    }
+    private void Later(Action work) => WorkerThread.Answer(engine.MainThread.Post, work);
 }

@@ -164,7 +164,7 @@ public sealed class RatingTests : IDisposable
         }
 
         manager.RateAndReview();
-        host.RunUntilAnswered(() => review.Launches == 1 || opener.Opened.Count > 0, "the review launch");
+        host.RunUntilAnswered(() => card ? review.Dialog is { IsOpen: true } : opener.Opened.Count == storePages, "the end of the review flow");
         host.RunFrames(3);
         Assert.Equal(card, review.Dialog is { IsOpen: true });
         if (card)
