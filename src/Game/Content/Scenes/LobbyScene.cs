@@ -8,8 +8,8 @@ using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Rewards;
 using PedalRush.Game.Content.Riders;
-using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Content.Services;
+using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Riders;
 
