@@ -1,11 +1,11 @@
 using PedalRush.Engine;
 using PedalRush.Engine.Settings;
-using PedalRush.Standins;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
 using PedalRush.Game.Core;
 using PedalRush.Game.Race;
 using PedalRush.Game.Tests.Race;
+using PedalRush.Standins;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Bench;

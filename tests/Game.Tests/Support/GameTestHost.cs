@@ -3,8 +3,8 @@ using PedalRush.Engine.Net;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
-using PedalRush.Standins.Analytics;
 using PedalRush.Standins;
+using PedalRush.Standins.Analytics;
 
 namespace PedalRush.Game.Tests.Support;
 

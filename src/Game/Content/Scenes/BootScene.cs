@@ -1,3 +1,5 @@
+using GDPR;
+using MobileNotification;
 using PedalRush.Engine.Audio;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Data;
@@ -7,8 +9,6 @@ using PedalRush.Game.Content.Sounds;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Services;
-using GDPR;
-using MobileNotification;
 
 namespace PedalRush.Game.Content.Scenes;
 
