@@ -45,8 +45,8 @@ public sealed class BannerStrip : Behaviour
         }
 
         bool expanded = banner!.IsExpanded;
+        // the strip's pivot is its bottom edge: it grows upwards from the bottom of the screen
         strip!.SizeDelta = expanded ? ExpandedSize : CollapsedSize;
-        strip.AnchoredPosition = new Vector2(0, (expanded ? ExpandedSize.Y : CollapsedSize.Y) / 2);
         collapse!.GameObject.SetActive(expanded);
         title!.GameObject.SetActive(expanded);
         play!.GameObject.SetActive(expanded);
@@ -58,7 +58,7 @@ public sealed class BannerStrip : Behaviour
     protected override void Awake()
     {
         canvas = AdScreenKit.Canvas(GameObject, "Banner", SortOrder);
-        strip = AdScreenKit.Place(canvas.Transform, "Strip", UIAnchor.Bottom, CollapsedSize, new Vector2(0, CollapsedSize.Y / 2));
+        strip = AdScreenKit.Place(canvas.Transform, "Strip", UIAnchor.Bottom, CollapsedSize);
         AdScreenKit.Image(strip, Color.FromBytes(250, 250, 245));
         var band = AdScreenKit.Rect(strip, "Band", new Vector2(0f, 0f), new Vector2(0.22f, 1f));
         AdScreenKit.Image(band, AdScreenKit.Sky, catchesPointer: false);

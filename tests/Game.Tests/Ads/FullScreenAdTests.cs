@@ -138,11 +138,23 @@ public class FullScreenAdTests
         Assert.All(view.Requests, r => Assert.Equal(36, r["collapsible_request_id"].Length));
         rig.Frames(1.2);
         Assert.True(view.IsExpanded);
+        var strip = rig.Networks.BannerStrip.Strip;
+        AssertOnTheBottomEdge(rig, strip, BannerStrip.ExpandedSize);
         rig.Host.Tap(rig.Networks.BannerStrip.CollapseControl);
         Assert.False(view.IsExpanded);
         Assert.True(view.IsShowing);
+        rig.Host.RunFrame();
+        AssertOnTheBottomEdge(rig, strip, BannerStrip.CollapsedSize);
         rig.Settle();
         Assert.Contains(Standins.Analytics.AnalyticsService.Shared.Events, e => e.Name == "ad_impression" && e.Parameters[0].Value.Equals("AdMob"));
+    }
+
+    private static void AssertOnTheBottomEdge(AdsRig rig, RectTransform strip, Vector2 size)
+    {
+        var rect = strip.GetScreenRect();
+        Assert.Equal(rig.Host.Engine.Screen.Height, rect.Bottom, 1f);
+        Assert.Equal(rig.Host.Engine.Screen.Width / 2f, rect.X + (rect.Width / 2), 1f);
+        Assert.Equal(size.Y / size.X, rect.Height / rect.Width, 3);
     }
 
     private static GameUnder Game(AdsRig rig)

@@ -28,14 +28,14 @@ public class NotificationManager : ProjectSingleton<NotificationManager>
     {
         [1] = new(1, "Are you there?", "Ready to save the day?\U0001F3E1", SmallIcon, LargeIcon),
         [2] = new(2, "Let's play and unlock many new skin!", "You'll get more than just FUNNY! Don't miss out!\U0001F607 \U0001F607 \U0001F607", SmallIcon, LargeIcon),
-        [3] = new(3, "Knock! knock!", "It's time to relax! PedalRush is calling you!\U0001F680", SmallIcon, LargeIcon),
-        [4] = new(4, "Share your love!\U0001F63B", "PedalRush need you!", SmallIcon, LargeIcon),
-        [5] = new(5, "PedalRush", "It's time to race!\U0001F31E", SmallIcon, LargeIcon),
-        [6] = new(6, "PedalRush", "Ready to unleash the fun? Jump into the PedalRush now!\u26F3", SmallIcon, LargeIcon),
-        [7] = new(7, "PedalRush\U0001F6BD", "Time to unwind and relax!", SmallIcon, LargeIcon),
-        [8] = new(8, "Best time for relaxing!\U0001F618", "You have an appointment with PedalRush . Don't be late.", SmallIcon, LargeIcon),
-        [9] = new(9, "PedalRush needs you!\u23F0", "\U0001F31F PedalRush added you as a friend!", SmallIcon, LargeIcon),
-        [10] = new(10, "Are you ready?\u2708", "PedalRush is waiting for you.\U0001F3E1", SmallIcon, LargeIcon),
+        [3] = new(3, "Knock! knock!", "It's time to relax! Vaultrix is calling you!\U0001F680", SmallIcon, LargeIcon),
+        [4] = new(4, "Share your love!\U0001F63B", "Vaultrix need you!", SmallIcon, LargeIcon),
+        [5] = new(5, "Vaultrix", "It's time to race!\U0001F31E", SmallIcon, LargeIcon),
+        [6] = new(6, "Vaultrix", "Ready to unleash the fun? Jump into the Vaultrix now!\u26F3", SmallIcon, LargeIcon),
+        [7] = new(7, "Vaultrix\U0001F6BD", "Time to unwind and relax!", SmallIcon, LargeIcon),
+        [8] = new(8, "Best time for relaxing!\U0001F618", "You have an appointment with Vaultrix . Don't be late.", SmallIcon, LargeIcon),
+        [9] = new(9, "Vaultrix needs you!\u23F0", "\U0001F31F Vaultrix added you as a friend!", SmallIcon, LargeIcon),
+        [10] = new(10, "Are you ready?\u2708", "Vaultrix is waiting for you.\U0001F3E1", SmallIcon, LargeIcon),
         [11] = new(11, "We miss you!\U0001F61A", "Are you up for some challenge?", SmallIcon, LargeIcon),
     };
 
