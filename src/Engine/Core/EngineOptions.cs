@@ -1,6 +1,7 @@
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Net;
 using PedalRush.Engine.Settings;
+using PedalRush.Engine.Storage;
 
 namespace PedalRush.Engine;
 
@@ -17,6 +18,9 @@ public sealed class EngineOptions
 
     /// <summary>Folder of the preference store file; null keeps it in memory.</summary>
     public string? PreferenceFolder { get; init; }
+
+    /// <summary>The file operations under the preference store; tests make them fail or stall.</summary>
+    internal PreferenceDisk PreferenceDisk { get; init; } = PreferenceDisk.Real;
 
     public GameSettings? Settings { get; init; }
 

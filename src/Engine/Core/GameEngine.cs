@@ -41,7 +41,7 @@ public sealed class GameEngine
         Time = new GameTime(clock);
         Random = new SharedRandom(options.RandomSeed);
         MainThread = new MainThreadQueue();
-        Prefs = new PreferenceStore(options.PreferenceFolder, Log);
+        Prefs = new PreferenceStore(options.PreferenceFolder, Log, "prefs.json", options.PreferenceDisk);
         Settings = options.Settings ?? GameSettings.FromValues(new Dictionary<string, string>());
         Network = options.Network ?? new SystemNetworkReachability(options.Clock);
         Input = options.Input ?? new ScriptedInput();

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using PedalRush.Engine.Storage;
 
 namespace PedalRush.Engine.Tests.Storage;
@@ -66,53 +65,5 @@ public sealed class PreferenceStoreCrashTests
 
         Assert.True(kills >= 10, $"only {kills} kills fitted in {Budget}");
         Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
-    }
-
-    [Fact]
-    public async Task A_restore_from_the_backup_killed_at_any_step_loses_nothing_and_keeps_the_damaged_bytes()
-    {
-        byte[] damaged = "{\"format\":1,\"entries\":{\"level\":"u8.ToArray();
-
-        // far more than a restore takes; lowered to the real count once a child gets through
-        const int Bound = 40;
-        int steps = Bound;
-        for (int step = 1; step <= steps + 1; step++)
-        {
-            foreach (string how in new[] { "whole", "half" })
-            {
-                using var folder = new TempFolder();
-                var log = new Log();
-                var first = new PreferenceStore(folder.Path, log);
-                first.SetInt("level", 1);
-                first.SaveAndWait();
-                first.SetInt("level", 2);
-                first.SaveAndWait();
-                File.WriteAllBytes(folder.File("prefs.json"), damaged);
-
-                using var child = CrashWriter.Start("restore", folder.Path, step.ToString(CultureInfo.InvariantCulture), how);
-                string? said = await child.StandardOutput.ReadLineAsync().WaitAsync(CrashWriter.StartTimeout);
-                await child.WaitForExitAsync();
-                if (said is not null && said.StartsWith("done ", StringComparison.Ordinal))
-                {
-                    // got through: this many disk changes make up a restore
-                    steps = Math.Min(steps, int.Parse(said[5..], CultureInfo.InvariantCulture));
-                }
-
-                string context = $"killed at change {step} ({how})";
-                var sink = new MemoryLogSink();
-                var store = new PreferenceStore(folder.Path, new Log(sink));
-                store.WaitForWrites();
-                Assert.True(store.GetInt("level", -1) == 1, $"{context}: level {store.GetInt("level", -1)}");
-                Assert.Contains(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"), p => File.ReadAllBytes(p).AsSpan().SequenceEqual(damaged));
-
-                // and after that start, the next one is clean
-                sink.Clear();
-                Assert.Equal(1, new PreferenceStore(folder.Path, new Log(sink)).GetInt("level", -1));
-                Assert.Empty(sink.Entries);
-            }
-        }
-
-        // at least the move aside, the temporary copy and its rename were each killed
-        Assert.InRange(steps, 3, Bound - 1);
     }
 }

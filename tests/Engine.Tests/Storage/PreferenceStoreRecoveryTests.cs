@@ -183,6 +183,43 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public async Task Frames_go_on_while_the_disk_hangs_and_quitting_waits_for_the_last_write()
+    {
+        var clock = new ManualClock();
+        var engine = new GameEngine(new EngineOptions { Clock = clock, LogSinks = [sink], PreferenceFolder = folder.Path, PreferenceDisk = disk });
+        new GameObject(engine, "Counter").AddComponent<FrameCounter>();
+        disk.StallWrites();
+
+        // ten minutes at 60 frames a second with the first write hanging on the disk
+        const int Frames = 36_000;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            clock.Advance(1 / 60.0);
+            engine.RunFrame();
+        }
+
+        Assert.Equal(Frames, engine.Prefs.GetInt("frame"));
+        Assert.Equal(1, disk.Writes);
+        Assert.True(engine.Prefs.IsDirty);
+
+        // the disk comes back while the window closes: the close waits, and the last frame's value is on disk
+        var release = Task.Delay(300).ContinueWith(_ => disk.OpenWrites(), TaskScheduler.Default);
+        engine.Quit();
+        await release;
+
+        Assert.False(engine.Prefs.IsDirty);
+        Assert.Equal(Frames, new PreferenceStore(folder.Path, new Log()).GetInt("frame"));
+        Assert.Empty(engine.Errors);
+    }
+
+    private sealed class FrameCounter : Behaviour
+    {
+        private int frames;
+
+        protected internal override void Update() => Engine.Prefs.SetInt("frame", ++frames);
+    }
+
+    [Fact]
     public void A_failed_write_keeps_the_old_file_says_why_and_the_next_change_tries_again()
     {
         WriteMainAndBackup();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 using PedalRush.Engine;
@@ -41,8 +42,11 @@ public sealed class SaveFolderStartTests : IDisposable
     public static TheoryData<string> Folders() =>
     [
         "byte flips 1", "byte flips 2", "byte flips 3", "invalid UTF-8", "lone surrogate", "byte-order mark",
-        "a folder in its place", "only a backup", "a backup and a truncated main file", "an empty main file",
+        "a folder in its place", "an unreadable file", "only a backup", "a backup and a truncated main file", "an empty main file",
     ];
+
+    // reading the memory of the reading process from address 0 fails with an I/O error, whoever runs it
+    private const string UnreadableTarget = "/proc/self/mem";
 
     [Theory]
     [MemberData(nameof(Folders))]
@@ -71,6 +75,10 @@ public sealed class SaveFolderStartTests : IDisposable
             {
                 Directory.CreateDirectory(MainFile);
             }
+            else if (state == "an unreadable file")
+            {
+                File.CreateSymbolicLink(MainFile, UnreadableTarget);
+            }
         }
 
         using (var host = GameTestHost.BootToLobby(device.Path))
@@ -85,7 +93,12 @@ public sealed class SaveFolderStartTests : IDisposable
             else if (aside.Length > 0 || !state.StartsWith("byte flips", StringComparison.Ordinal))
             {
                 // (a flip may land where the file still reads the same: then nothing is set aside)
-                Assert.Contains(aside, p => damaged is null ? Directory.Exists(p) : File.Exists(p) && File.ReadAllBytes(p).AsSpan().SequenceEqual(damaged));
+                Assert.Contains(aside, p => state switch
+                {
+                    "a folder in its place" => Directory.Exists(p),
+                    "an unreadable file" => new FileInfo(p).LinkTarget == UnreadableTarget,
+                    _ => File.Exists(p) && File.ReadAllBytes(p).AsSpan().SequenceEqual(damaged),
+                });
             }
 
             host.Engine.Quit();
@@ -94,6 +107,63 @@ public sealed class SaveFolderStartTests : IDisposable
         // and the next start finds a sound folder
         using var next = GameTestHost.Create(device.Path);
         Assert.DoesNotContain(next.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json"));
+    }
+
+    /// <summary>
+    /// A child process opens the store on a damaged main file next to a good backup, which restores the backup, and
+    /// dies (as by a kill) at its n-th change to the disk, after writing all or half of it: after each, the game
+    /// starts with the backup's progress and the damaged bytes kept aside.
+    /// </summary>
+    [Fact]
+    public async Task A_restore_killed_at_any_step_still_starts_the_game_with_its_progress_and_the_damaged_bytes_kept()
+    {
+        PlayTwoLaunches();
+        byte[] damaged = File.ReadAllBytes(MainFile)[..40];
+        var played = Directory.GetFiles(device.Path).ToDictionary(p => Path.GetFileName(p), File.ReadAllBytes);
+
+        // far more than a restore takes; lowered to the real count once a child gets through
+        const int Bound = 40;
+        int steps = Bound;
+        for (int step = 1; step <= steps + 1; step++)
+        {
+            foreach (string how in new[] { "whole", "half" })
+            {
+                using var folder = new TempFolder();
+                foreach (var (name, bytes) in played)
+                {
+                    File.WriteAllBytes(Path.Combine(folder.Path, name), bytes);
+                }
+
+                File.WriteAllBytes(Path.Combine(folder.Path, "prefs.json"), damaged);
+                using (var child = StartBuilt("PrefsCrashWriterPath", ["restore", folder.Path, step.ToString(CultureInfo.InvariantCulture), how]))
+                {
+                    var errors = child.StandardError.ReadToEndAsync();
+                    string said = await child.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
+                    await errors;
+                    await child.WaitForExitAsync();
+                    if (said.Split('\n').FirstOrDefault(l => l.StartsWith("done ", StringComparison.Ordinal)) is { } done)
+                    {
+                        // got through: this many disk changes make up a restore
+                        steps = Math.Min(steps, int.Parse(done[5..], CultureInfo.InvariantCulture));
+                    }
+                }
+
+                string context = $"killed at change {step} ({how})";
+                using (var host = GameTestHost.BootToLobby(folder.Path))
+                {
+                    host.AssertNoErrors();
+                    Assert.True(PlayerData.Instance!.PlayerCup == Cups, $"{context}: {PlayerData.Instance.PlayerCup} cups");
+                    Assert.Contains(Directory.GetFiles(folder.Path, "prefs.json.damaged-*"), p => File.ReadAllBytes(p).AsSpan().SequenceEqual(damaged));
+                    host.Engine.Quit();
+                }
+
+                using var next = GameTestHost.Create(folder.Path);
+                Assert.DoesNotContain(next.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("prefs.json"));
+            }
+        }
+
+        // at least the move aside, the temporary copy and its rename were each killed
+        Assert.InRange(steps, 3, Bound - 1);
     }
 
     [Fact]
@@ -137,19 +207,14 @@ public sealed class SaveFolderStartTests : IDisposable
         Assert.Equal(SaveFolderLock.Outcome.Taken, SaveFolderLock.TryTake(saves, out var running, out _));
         using var held = running;
 
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        using var game = StartBuilt("GamePath", [], environment =>
         {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(GamePath());
-        start.Environment["XDG_DATA_HOME"] = device.Path;
+            environment["XDG_DATA_HOME"] = device.Path;
 
-        // no display: the refusal comes before any window, so the log is what there is to read
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var game = Process.Start(start)!;
+            // no display: the refusal comes before any window, so the log is what there is to read
+            environment.Remove("DISPLAY");
+            environment.Remove("WAYLAND_DISPLAY");
+        });
         var said = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
@@ -179,13 +244,27 @@ public sealed class SaveFolderStartTests : IDisposable
         return [.. bytes[..at], .. inserted, .. bytes[at..]];
     }
 
-    private static string GamePath()
+    /// <summary>Starts a program built beside the tests (its dll's path recorded under <paramref name="key"/>), its output read by the caller.</summary>
+    private static Process StartBuilt(string key, string[] arguments, Action<IDictionary<string, string?>>? environment = null)
     {
         string? path = typeof(SaveFolderStartTests).Assembly
             .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .SingleOrDefault(a => a.Key == "GamePath")?.Value;
-        Assert.False(string.IsNullOrEmpty(path), "the test project did not record where the game was built");
-        Assert.True(File.Exists(path), $"the game is not built at {path}");
-        return path;
+            .SingleOrDefault(a => a.Key == key)?.Value;
+        Assert.False(string.IsNullOrEmpty(path), $"the test project did not record {key}");
+        Assert.True(File.Exists(path), $"nothing is built at {path}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(path);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        environment?.Invoke(start.Environment);
+        return Process.Start(start)!;
     }
 }
