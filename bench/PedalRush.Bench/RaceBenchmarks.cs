@@ -61,7 +61,7 @@ public class RaceBenchmarks
     /// <summary>
     /// The figures without the benchmark runner: per course, after <see cref="WarmUpRaces"/> races to warm up in the same engine, the median of
     /// <paramref name="runs"/> races of race seconds simulated per wall second (from the scene load to the last
-    /// finish, and for the riding alone, from the start signal) and the bytes allocated over the mid-race stretch.
+    /// finish, and for the riding alone, from the start signal) and, over the mid-race stretch, the wall time per frame and the bytes allocated.
     /// </summary>
     public static void Report(IReadOnlyList<int> maps, int runs = 3)
     {
@@ -71,6 +71,7 @@ public class RaceBenchmarks
         {
             var whole = new List<double>();
             var riding = new List<double>();
+            var midFrame = new List<double>();
             long allocated = 0, largest = 0;
             int allocatingFrames = 0;
             double raceSeconds = 0;
@@ -82,7 +83,8 @@ public class RaceBenchmarks
                 race.Open();
                 var started = clock.Elapsed;
                 race.RunToRaceTime(MidRaceFrom);
-                (allocated, allocatingFrames, largest) = MidRaceAllocations(race);
+                (allocated, allocatingFrames, largest, var midElapsed) = MidRaceAllocations(race);
+                midFrame.Add(midElapsed.TotalMicroseconds / MidRaceFrames);
                 race.RunToTheEnd();
                 clock.Stop();
                 raceSeconds = race.RaceSeconds;
@@ -93,6 +95,7 @@ public class RaceBenchmarks
 
             Console.WriteLine(string.Create(invariant,
                 $"map {map}: race {raceSeconds:F1} s; {Median(whole):F0}x real time from the load, {Median(riding):F0}x for the riding; " +
+                $"{Median(midFrame):F0} µs per mid-race frame; " +
                 $"{allocated} bytes over {MidRaceFrames} mid-race frames ({(double)allocated / MidRaceFrames:F1} per frame), " +
                 $"allocated in {allocatingFrames} of them, {largest} at most"));
         }
@@ -117,11 +120,12 @@ public class RaceBenchmarks
         return race;
     }
 
-    /// <summary>The bytes allocated over the mid-race stretch, in how many of its frames, and the most in one frame.</summary>
-    private static (long Total, int Frames, long Largest) MidRaceAllocations(Bench.WholeRace race)
+    /// <summary>The bytes allocated over the mid-race stretch, in how many of its frames, the most in one frame, and the stretch's wall time.</summary>
+    private static (long Total, int Frames, long Largest, TimeSpan Elapsed) MidRaceAllocations(Bench.WholeRace race)
     {
         long total = 0, largest = 0;
         int frames = 0;
+        long start = Stopwatch.GetTimestamp();
         for (int f = 0; f < MidRaceFrames; f++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -132,7 +136,7 @@ public class RaceBenchmarks
             frames += bytes > 0 ? 1 : 0;
         }
 
-        return (total, frames, largest);
+        return (total, frames, largest, Stopwatch.GetElapsedTime(start));
     }
 
     private static double Median(List<double> values)
