@@ -214,19 +214,23 @@ public class RaceFlowWholeRaceTests
     {
         using var race = RaceFlowRace.Open(profile: p => p.AddShield(1 - p.shieldCount));
         var shield = race.Player.GetComponent<PlayerShield>()!;
+        var flashing = race.Player.GetComponent<CharacterFlashing>()!;
         race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.GameStart).Any(), 5, "the start");
         race.Host.RunSeconds(1);
+        Assert.False(flashing.isFlashing);
 
-        // a stored shield: the button gives it at once and spends the charge
+        // a stored shield: the button gives it at once and spends the charge; the rider blinks so it can be seen
         var button = race.Engine.Scenes.FindObjectOfType<ShieldButton>()!;
         race.Host.Tap(button);
         Assert.Equal(PlayerShield.PlayerShieldState.ACTIVE, shield.currentState);
         Assert.Equal(0, PlayerData.Instance.shieldCount);
         Assert.False(button.GameObject.ActiveSelf);
+        Assert.True(flashing.isFlashing, "the rider blinks while the shield is up");
 
         var first = ObstacleAhead(race);
         race.Host.RunUntil(() => shield.currentState != PlayerShield.PlayerShieldState.ACTIVE, 5, "the shield hit");
         Assert.Equal(PlayerShield.PlayerShieldState.IMMORTAL, shield.currentState);
+        Assert.True(flashing.isFlashing, "the rider blinks through the immortal period");
         double hit = race.Host.Now;
 
         var second = ObstacleAhead(race);
@@ -236,6 +240,7 @@ public class RaceFlowWholeRaceTests
 
         race.Host.RunUntil(() => shield.currentState == PlayerShield.PlayerShieldState.NONE, 3, "the immortal period over");
         Assert.Equal(shield.immortalTime, race.Host.Now - hit, 1);
+        Assert.False(flashing.isFlashing, "the blinking ends with the immortal period");
         var third = ObstacleAhead(race);
         race.Host.RunUntil(() => PlayerDeaths(race).Any(), 5, "the player on the third obstacle");
         Assert.Equal(1, race.Player.GetComponent<Player>()!.DeadCount);
