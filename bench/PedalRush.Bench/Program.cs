@@ -3,11 +3,18 @@ using PedalRush.Bench;
 
 // dotnet run -c Release --project bench/PedalRush.Bench -- --filter '*'
 // dotnet run -c Release --project bench/PedalRush.Bench -- --race-report [map ...]
+// xvfb-run -a dotnet run -c Release --project bench/PedalRush.Bench -- --window-report [lobby] [map ...] [--race-seconds N]
+if (args.Length > 0 && args[0] == "--window-report")
+{
+    return WindowBenchmarks.Report(args.Skip(1).ToArray());
+}
+
 if (args.Length > 0 && args[0] == "--race-report")
 {
     var maps = args.Skip(1).Select(int.Parse).ToArray();
     RaceBenchmarks.Report(maps.Length > 0 ? maps : RaceBenchmarks.Courses);
-    return;
+    return 0;
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmarks).Assembly).Run(args);
+return 0;

@@ -67,6 +67,11 @@ public class RaceBenchmarks
     {
         var invariant = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(invariant, $"{Environment.ProcessorCount} cores, {Environment.OSVersion}, .NET {Environment.Version}"));
+        if (maps.Count > 0)
+        {
+            FirstRace(maps[0]);
+        }
+
         foreach (int map in maps)
         {
             var whole = new List<double>();
@@ -99,6 +104,35 @@ public class RaceBenchmarks
                 $"{allocated} bytes over {MidRaceFrames} mid-race frames ({(double)allocated / MidRaceFrames:F1} per frame), " +
                 $"allocated in {allocatingFrames} of them, {largest} at most"));
         }
+    }
+
+    /// <summary>
+    /// The process's first race, as a player's first race after launch runs while the runtime is still compiling:
+    /// race seconds per wall second from the load and for the riding, and the riding frames' times.
+    /// </summary>
+    private static void FirstRace(int map)
+    {
+        var clock = Stopwatch.StartNew();
+        using var race = Bench.WholeRace.Boot(map);
+        var booted = clock.Elapsed;
+        double loadedAt = race.Host.Now;
+        clock.Restart();
+        race.Open();
+        var started = clock.Elapsed;
+        var frames = new List<double>();
+        while (!race.Over && race.Host.Now - race.StartTime < Bench.WholeRace.MaxRaceSeconds)
+        {
+            long before = Stopwatch.GetTimestamp();
+            race.Host.RunFrame();
+            frames.Add(Stopwatch.GetElapsedTime(before).TotalMilliseconds);
+        }
+
+        clock.Stop();
+        frames.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"map {map}, the process's first race: boot to the lobby {booted.TotalSeconds:F1} s; {(race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds:F0}x real time from the load, " +
+            $"{race.RaceSeconds / (clock.Elapsed - started).TotalSeconds:F0}x for the riding; riding frames: median {frames[frames.Count / 2]:F2} ms, " +
+            $"p99 {frames[(int)(frames.Count * 0.99)]:F2} ms, worst {frames[^1]:F1} ms, {frames.Count(f => f > 8)} over 8 ms"));
     }
 
     /// <summary>

@@ -50,14 +50,18 @@ internal sealed class WholeRace : IDisposable, QnEventListener<InGameEvent>
     /// <summary>Seconds from the start signal to the last racer's finish.</summary>
     public double RaceSeconds => EndTime - StartTime;
 
-    /// <summary>A host booted into the lobby alone, ready for <see cref="Open"/>.</summary>
-    public static WholeRace Boot(int map, int seed = 12345)
+    /// <summary>
+    /// A host booted into the lobby alone, ready for <see cref="Open"/>; <paramref name="attach"/> may give the engine
+    /// a window before anything loads.
+    /// </summary>
+    public static WholeRace Boot(int map, int seed = 12345, Action<TestHost>? attach = null)
     {
         var host = new TestHost(new TestHostOptions
         {
             Settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log(), StandinPrompts.Unprompted()),
             FrameSeconds = FrameSeconds,
         });
+        attach?.Invoke(host);
         GameSetup.Install(host.Engine);
         host.Engine.Scenes.LoadScene(0);
         host.RunUntil(() => host.Engine.Scenes.LoadedScenes.Count == 1 && host.Engine.Scenes.LoadedScenes[0].Name == "Lobby", 20, "the lobby alone");

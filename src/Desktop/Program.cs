@@ -43,7 +43,7 @@ if (DesktopHost.DisplayUnavailableReason is { } reason)
 
 var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), log);
 
-using var host = DesktopHost.Open();
+using var host = DesktopHost.Open(new DesktopHostOptions { Msaa = DesktopHostOptions.ParseMultisampling(settings.Get("Multisampling")) });
 var engine = new GameEngine(new EngineOptions
 {
     Clock = new RealClock(),

@@ -68,28 +68,44 @@ public sealed class DesktopHost : IDisposable
         // our own checks report what matters (display, shader, font); raylib's notes would be noise
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
         if (options.Hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
         }
 
+        // the driver is known only once a window has its context: left to choose, open without multisampling,
+        // and again with it on a graphics card
+        OpenWindow(options.Msaa == true ? flags | ConfigFlags.Msaa4xHint : flags, options);
+        GraphicsRenderer = GlRenderer.Name();
+        bool multisample = options.Msaa ?? !GlRenderer.IsSoftware(GraphicsRenderer);
+        if (multisample && options.Msaa is null)
+        {
+            Raylib.CloseWindow();
+            OpenWindow(flags | ConfigFlags.Msaa4xHint, options);
+        }
+
+        Multisampling = multisample;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetWindowMinSize(320, 180);
+        open = new DesktopHost(options);
+        return open;
+    }
+
+    /// <summary>The GL driver drawing the window, as it names itself (empty when it cannot be asked).</summary>
+    public static string GraphicsRenderer { get; private set; } = "";
+
+    /// <summary>Whether the window was opened with 4x multisampling.</summary>
+    public static bool Multisampling { get; private set; }
+
+    private static void OpenWindow(ConfigFlags flags, DesktopHostOptions options)
+    {
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("the window did not open");
         }
-
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
-        Raylib.SetWindowMinSize(320, 180);
-        open = new DesktopHost(options);
-        return open;
     }
 
     /// <summary>

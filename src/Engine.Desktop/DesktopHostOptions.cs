@@ -12,12 +12,23 @@ public sealed class DesktopHostOptions
     /// <summary>Frames per second the loop waits for; 0 runs as fast as it can (tests under a manual clock).</summary>
     public int TargetFps { get; init; } = 60;
 
-    /// <summary>4x multisampling; costly under a software GL driver.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// 4x multisampling: on or off, or null to let the window choose: on with a graphics card, off under a software
+    /// GL driver, where resolving the samples costs more than the whole scene.
+    /// </summary>
+    public bool? Msaa { get; init; }
 
     /// <summary>Opens the window unmapped: it draws and reads back but never shows (tests).</summary>
     public bool Hidden { get; init; }
 
     /// <summary>Losing focus pauses the game as minimising does.</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
+
+    /// <summary>The "Multisampling" setting: "on", "off", or anything else (usually "auto") to let the window choose.</summary>
+    public static bool? ParseMultisampling(string? setting) => setting?.Trim().ToLowerInvariant() switch
+    {
+        "on" or "true" or "1" => true,
+        "off" or "false" or "0" => false,
+        _ => null,
+    };
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace PedalRush.Engine.Desktop;
 
-/// <summary>Lambert sunlight plus ambient, tinted by the material colour and texture.</summary>
+/// <summary>Lambert sunlight plus ambient, tinted by the material colour, the vertex colour (merged meshes) and texture.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -11,13 +11,16 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -27,6 +30,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -35,7 +39,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 surface = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 surface = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
             finalColor = vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a);
         }

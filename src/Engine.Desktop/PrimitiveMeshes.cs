@@ -5,117 +5,180 @@ using Raylib_cs;
 namespace PedalRush.Engine.Desktop;
 
 /// <summary>
-/// The built-in shapes, generated and uploaded once. Each shape is one or more meshes with a local placement;
-/// the capsule is built here as one smooth mesh so its caps meet the sides without a seam.
+/// The built-in shapes, indexed, generated and uploaded once, each in <see cref="Levels"/> levels of detail: the
+/// round ones lose segments at the lower levels, for shapes that are small on the screen. The managed copies
+/// serve the merging of geometry that never moves.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh cube;
-    private readonly Mesh sphere;
-    private readonly Mesh cylinder;
-    private readonly Mesh plane;
-    private readonly Mesh capsule;
-    private readonly MeshPart[][] parts;
+    /// <summary>Levels of detail: 0 is the finest.</summary>
+    public const int Levels = 3;
+
+    /// <summary>The most triangles a shape may have at its finest level.</summary>
+    public const int TriangleBudget = 600;
+
+    // the round shapes' radius in pixels on the screen at or above which each level is used
+    private static readonly float[] LevelFromPixels = [40f, 12f];
+
+    private readonly Mesh[,] meshes;
+    private readonly ShapeGeometry[,] geometry;
 
     public PrimitiveMeshes()
     {
-        cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        sphere = Raylib.GenMeshSphere(0.5f, 16, 24);
+        int shapes = Enum.GetValues<PrimitiveMesh>().Length;
+        geometry = new ShapeGeometry[shapes, Levels];
+        meshes = new Mesh[shapes, Levels];
 
-        // generated standing on y = 0, one unit tall
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 24);
-        plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        capsule = BuildCapsule(radius: 0.5f, halfHeight: 0.5f, rings: 8, slices: 24);
+        // raylib's box and plane are already small and indexed; their texture mapping is kept
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var plane = Raylib.GenMeshPlane(10f, 10f, 1, 1);
+        var cubeGeometry = ReadBack(cube);
+        var planeGeometry = ReadBack(plane);
+        for (int level = 0; level < Levels; level++)
+        {
+            meshes[(int)PrimitiveMesh.Box, level] = cube;
+            geometry[(int)PrimitiveMesh.Box, level] = cubeGeometry;
+            meshes[(int)PrimitiveMesh.Plane, level] = plane;
+            geometry[(int)PrimitiveMesh.Plane, level] = planeGeometry;
+        }
 
-        parts = new MeshPart[Enum.GetValues<PrimitiveMesh>().Length][];
-        parts[(int)PrimitiveMesh.Box] = [new MeshPart(cube, Matrix4x4.Identity)];
-        parts[(int)PrimitiveMesh.Sphere] = [new MeshPart(sphere, Matrix4x4.Identity)];
-        parts[(int)PrimitiveMesh.Cylinder] =
-        [
-            new MeshPart(cylinder, Matrix4x4.CreateScale(1f, 2f, 1f) * Matrix4x4.CreateTranslation(0f, -1f, 0f)),
-        ];
-        parts[(int)PrimitiveMesh.Capsule] =
-[new MeshPart(capsule, Matrix4x4.Identity)];
-        parts[(int)PrimitiveMesh.Plane] = [new MeshPart(plane, Matrix4x4.Identity)];
+        foreach (var (shape, level, built) in RoundShapes())
+        {
+            geometry[(int)shape, level] = built;
+            meshes[(int)shape, level] = Upload(built);
+        }
     }
 
-    public ReadOnlySpan<MeshPart> PartsOf(PrimitiveMesh mesh) => parts[(int)mesh];
-
-    public void Dispose()
+    /// <summary>The round shapes at each level: a sphere of diameter 1, a cylinder and a capsule of diameter 1 and height 2.</summary>
+    internal static IEnumerable<(PrimitiveMesh Shape, int Level, ShapeGeometry Geometry)> RoundShapes()
     {
-        Raylib.UnloadMesh(cube);
-        Raylib.UnloadMesh(sphere);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(plane);
-        Raylib.UnloadMesh(capsule);
+        // even rings, so the equator keeps the full width
+        (int Rings, int Slices)[] sphere = [(12, 20), (8, 12), (6, 8)];
+        (int Rings, int Slices)[] capsule = [(6, 20), (3, 12), (2, 8)];
+        int[] cylinder = [24, 12, 6];
+        for (int level = 0; level < Levels; level++)
+        {
+            yield return (PrimitiveMesh.Sphere, level, ShapeGeometry.Sphere(0.5f, sphere[level].Rings, sphere[level].Slices));
+            yield return (PrimitiveMesh.Capsule, level, ShapeGeometry.Capsule(0.5f, 0.5f, capsule[level].Rings, capsule[level].Slices));
+            yield return (PrimitiveMesh.Cylinder, level, ShapeGeometry.Cylinder(0.5f, 1f, cylinder[level]));
+        }
     }
 
     /// <summary>
-    /// Two hemispheres of <paramref name="rings"/> rows each, pulled apart by the straight middle; counter-clockwise
-    /// outward faces as raylib's own meshes have. Arrays come from raylib's allocator because it frees them.
+    /// The level for a shape whose round cross-section is <paramref name="pixels"/> in radius on the screen;
+    /// boxes and planes have one.
     /// </summary>
-    private static unsafe Mesh BuildCapsule(float radius, float halfHeight, int rings, int slices)
+    public static int LevelFor(float pixels)
     {
-        int rows = 2 * (rings + 1);
-        int columns = slices + 1;
-        int vertexCount = rows * columns;
-        int triangleCount = (rows - 1) * slices * 2;
-        var mesh = new Mesh
+        int level = 0;
+        while (level < LevelFromPixels.Length && pixels < LevelFromPixels[level])
         {
-            VertexCount = vertexCount,
-            TriangleCount = triangleCount,
-            Vertices = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(vertexCount * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(vertexCount * 2 * sizeof(float))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(triangleCount * 3 * sizeof(ushort))),
-        };
-
-        int v = 0;
-        for (int row = 0; row < rows; row++)
-        {
-            // top cap from the pole down to its rim, then the bottom cap from its rim down to the pole
-            bool top = row <= rings;
-            int step = top ? row : row - 1;
-            float latitude = (MathF.PI / 2f) - (step * MathF.PI / (2f * rings));
-            float centre = top ? halfHeight : -halfHeight;
-            for (int column = 0; column < columns; column++)
-            {
-                float longitude = column * 2f * MathF.PI / slices;
-                var normal = new Vector3(MathF.Cos(latitude) * MathF.Cos(longitude), MathF.Sin(latitude), MathF.Cos(latitude) * MathF.Sin(longitude));
-                mesh.Vertices[(v * 3) + 0] = normal.X * radius;
-                mesh.Vertices[(v * 3) + 1] = (normal.Y * radius) + centre;
-                mesh.Vertices[(v * 3) + 2] = normal.Z * radius;
-                mesh.Normals[(v * 3) + 0] = normal.X;
-                mesh.Normals[(v * 3) + 1] = normal.Y;
-                mesh.Normals[(v * 3) + 2] = normal.Z;
-                mesh.TexCoords[(v * 2) + 0] = (float)column / slices;
-                mesh.TexCoords[(v * 2) + 1] = (float)row / (rows - 1);
-                v++;
-            }
+            level++;
         }
 
-        int i = 0;
-        for (int row = 0; row + 1 < rows; row++)
+        return level;
+    }
+
+    /// <summary>
+    /// The radius in the world of a shape's round cross-section (what its segments go round) under a row-vector
+    /// world matrix.
+    /// </summary>
+    public static float RoundRadius(PrimitiveMesh shape, in Matrix4x4 world)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).Length();
+        float z = new Vector3(world.M31, world.M32, world.M33).Length();
+        float across = MathF.Max(x, z);
+        return 0.5f * (shape == PrimitiveMesh.Sphere ? MathF.Max(across, new Vector3(world.M21, world.M22, world.M23).Length()) : across);
+    }
+
+    /// <summary>The radius of a sphere round a shape's centre that holds all of it, under a row-vector world matrix.</summary>
+    public static float BoundingRadius(PrimitiveMesh shape, in Matrix4x4 world)
+    {
+        float scale = MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M21, world.M22, world.M23).Length()),
+            new Vector3(world.M31, world.M32, world.M33).Length());
+
+        // half-diagonals of the unit shapes: the box, the ball, the tall round ones and the 10 x 10 plane
+        return scale * shape switch
         {
-            for (int column = 0; column < slices; column++)
+            PrimitiveMesh.Box => 0.87f,
+            PrimitiveMesh.Sphere => 0.5f,
+            PrimitiveMesh.Plane => 7.08f,
+            _ => 1.12f,
+        };
+    }
+
+    public Mesh Get(PrimitiveMesh shape, int level) => meshes[(int)shape, level];
+
+    public ShapeGeometry GeometryOf(PrimitiveMesh shape, int level) => geometry[(int)shape, level];
+
+    public void Dispose()
+    {
+        // the box and plane are shared by every level
+        for (int shape = 0; shape < meshes.GetLength(0); shape++)
+        {
+            int levels = shape is (int)PrimitiveMesh.Box or (int)PrimitiveMesh.Plane ? 1 : Levels;
+            for (int level = 0; level < levels; level++)
             {
-                ushort a = (ushort)((row * columns) + column);
-                ushort b = (ushort)(a + columns);
-                ushort c = (ushort)(b + 1);
-                ushort d = (ushort)(a + 1);
-                mesh.Indices[i++] = a;
-                mesh.Indices[i++] = c;
-                mesh.Indices[i++] = b;
-                mesh.Indices[i++] = a;
-                mesh.Indices[i++] = d;
-                mesh.Indices[i++] = c;
+                Raylib.UnloadMesh(meshes[shape, level]);
             }
+        }
+    }
+
+    /// <summary>Uploads a geometry; the arrays come from raylib's allocator because it frees them.</summary>
+    internal static unsafe Mesh Upload(ShapeGeometry shape, Raylib_cs.Color[]? colors = null)
+    {
+        int count = shape.Positions.Length;
+        var mesh = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = shape.TriangleCount,
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(shape.Indices.Length * sizeof(ushort))),
+        };
+
+        shape.Positions.AsSpan().CopyTo(new Span<Vector3>(mesh.Vertices, count));
+        shape.Normals.AsSpan().CopyTo(new Span<Vector3>(mesh.Normals, count));
+        shape.TexCoords.AsSpan().CopyTo(new Span<Vector2>(mesh.TexCoords, count));
+        shape.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, shape.Indices.Length));
+        if (colors is not null)
+        {
+            mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            colors.AsSpan(0, count).CopyTo(new Span<Raylib_cs.Color>(mesh.Colors, count));
         }
 
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }
-}
 
-/// <summary>A mesh and where it sits in its shape's unit space (row-vector matrix).</summary>
-internal readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Local);
+    /// <summary>
+    /// Frees raylib's copy of a mesh's vertex arrays once they are on the GPU, where drawing reads them. The index
+    /// array stays: raylib draws a mesh without one as a plain triangle list.
+    /// </summary>
+    internal static unsafe void DropCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+    }
+
+    private static unsafe ShapeGeometry ReadBack(Mesh mesh)
+    {
+        int count = mesh.VertexCount;
+        var indices = mesh.Indices != null
+            ? new ReadOnlySpan<ushort>(mesh.Indices, mesh.TriangleCount * 3).ToArray()
+            : Enumerable.Range(0, count).Select(i => (ushort)i).ToArray();
+        return new ShapeGeometry(
+            new ReadOnlySpan<Vector3>(mesh.Vertices, count).ToArray(),
+            new ReadOnlySpan<Vector3>(mesh.Normals, count).ToArray(),
+            new ReadOnlySpan<Vector2>(mesh.TexCoords, count).ToArray(),
+            indices);
+    }
+}

@@ -16,6 +16,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly LitShader shader;
     private readonly PrimitiveMeshes meshes;
+    private readonly StaticBatches batches;
+    private readonly DynamicBatch moving = new();
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly UiDrawer ui;
@@ -30,6 +32,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         shader = new LitShader();
         meshes = new PrimitiveMeshes();
+        batches = new StaticBatches(meshes);
         textures = new TextureCache();
         fonts = new FontLibrary();
         ui = new UiDrawer(textures, fonts);
@@ -51,6 +54,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Draws the interface over the scene; off shows the scene alone.</summary>
     public bool DrawInterface { get; set; } = true;
 
+    /// <summary>Mesh draw calls issued for the last frame's scene (benchmarks).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles of the meshes drawn for the last frame's scene (benchmarks).</summary>
+    public long Triangles { get; private set; }
+
     /// <summary>Textures on the GPU, for tests and leak checks.</summary>
     public int UploadedTextureCount => textures.Count;
 
@@ -68,6 +77,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         var registry = RenderRegistry.For(engine);
         var camera = registry.MainCamera;
+        DrawCalls = 0;
+        Triangles = 0;
+        moving.BeginFrame();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
@@ -113,8 +125,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         return picture;
     }
 
-    /// <summary>Frees the game's textures on the GPU (a new engine brings its own).</summary>
-    internal void ReleaseTextures() => textures.Clear();
+    /// <summary>Shapes drawn by merged meshes in the last frame (tests).</summary>
+    internal int MergedShapes => batches.MergedCount;
+
+    /// <summary>Frees the game's textures and merged meshes on the GPU (a new engine brings its own).</summary>
+    internal void ReleaseTextures()
+    {
+        textures.Clear();
+        batches.Clear();
+    }
 
     private unsafe void DrawScene(RenderRegistry registry, Camera camera, float aspect)
     {
@@ -152,8 +171,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Frustum(-right, right, -top, top, near, far);
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
-        // opaque first, then the unlit lines and sprites, then blended meshes from far to near
+        // opaque first (merged still shapes, then the rest), then the unlit lines and sprites, then blended meshes
+        // from far to near
         var eye = t.Position;
+        float focal = Raylib.GetScreenHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         foreach (var renderer in registry.Meshes)
         {
             if (!renderer.Visible || renderer.Color.A <= 0f)
@@ -161,19 +182,47 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
+            var world = renderer.WorldMatrix;
             if (renderer.Color.A < 1f)
             {
                 blended.Add(renderer, Vector3.DistanceSquared(eye, renderer.Transform.Position));
                 continue;
             }
 
-            DrawMesh(renderer);
+            if (batches.Take(renderer, world))
+            {
+                continue;
+            }
+
+            if (renderer.Texture is null)
+            {
+                // the rest of the untextured ones, mostly small and moving, go into one stream
+                if (camera.Sees(world.Translation, PrimitiveMeshes.BoundingRadius(renderer.Mesh, world)))
+                {
+                    moving.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), material);
+                }
+            }
+            else
+            {
+                DrawMesh(renderer, world, eye, focal);
+            }
         }
+
+        moving.EndFrame(material);
+        DrawCalls += moving.DrawCalls;
+        Triangles += moving.Triangles;
+        batches.EndScan();
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = Raylib_cs.Color.White;
+        map->Texture = DefaultTexture;
+        var (calls, triangles) = batches.Draw(material, camera);
+        DrawCalls += calls;
+        Triangles += triangles;
 
         extras.Draw3D(registry, camera);
         foreach (var renderer in blended.Sorted())
         {
-            DrawMesh(renderer);
+            DrawMesh(renderer, renderer.WorldMatrix, eye, focal);
         }
 
         blended.Clear();
@@ -218,24 +267,33 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private static Raylib_cs.Color SkyColor(SkyMaterial sky, float pitch, float focal, int height, float row) =>
         sky.ColorAt((pitch + MathF.Atan(((height * 0.5f) - row) / focal)) * 180f / MathF.PI).ToRaylib();
 
-    private unsafe void DrawMesh(MeshRenderer renderer)
+    private static int LevelFor(MeshRenderer renderer, in Matrix4x4 world, Vector3 eye, float focal)
+    {
+        float distance = MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
+        return PrimitiveMeshes.LevelFor(PrimitiveMeshes.RoundRadius(renderer.Mesh, world) * focal / distance);
+    }
+
+    internal static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    /// <summary>One shape on its own, with as many segments as its size on the screen needs.</summary>
+    private unsafe void DrawMesh(MeshRenderer renderer, in Matrix4x4 world, Vector3 eye, float focal)
     {
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = renderer.Color.ToRaylib();
-        map->Texture = renderer.Texture is { } texture ? textures.Get(texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        map->Texture = renderer.Texture is { } texture ? textures.Get(texture) : DefaultTexture;
 
-        var world = renderer.WorldMatrix;
-        foreach (var part in meshes.PartsOf(renderer.Mesh))
-        {
-            // raylib wants the column-vector form
-            Raylib.DrawMesh(part.Mesh, material, Matrix4x4.Transpose(Mirror(part.Local * world)));
-        }
+        var mesh = meshes.Get(renderer.Mesh, LevelFor(renderer, world, eye, focal));
+
+        // raylib wants the column-vector form
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(Mirror(world)));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
 
     internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
     /// <summary>S·M·S with S the Z mirror: the same placement seen in GL's right-handed space.</summary>
-    private static Matrix4x4 Mirror(Matrix4x4 m)
+    internal static Matrix4x4 Mirror(Matrix4x4 m)
     {
         m.M13 = -m.M13;
         m.M23 = -m.M23;
@@ -277,6 +335,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         textures.Dispose();
         fonts.Dispose();
+        batches.Dispose();
+        moving.Dispose();
         meshes.Dispose();
         shader.Dispose();
 

@@ -12,6 +12,9 @@ public sealed class MeshRenderer : Behaviour
 
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>What the drawing backend keeps about this shape between frames.</summary>
+    internal object? BackendState { get; set; }
+
     public PrimitiveMesh Mesh { get; set; } = PrimitiveMesh.Box;
 
     /// <summary>Tints the texture, or is the surface colour when there is none. Alpha below 1 blends.</summary>
