@@ -76,8 +76,7 @@ public sealed class DesktopHost : IDisposable
         // the driver is known only once a window has its context: left to choose, open without multisampling,
         // and again with it on a graphics card
         OpenWindow(options.Msaa == true ? flags | ConfigFlags.Msaa4xHint : flags, options);
-        GraphicsRenderer = GlRenderer.Name();
-        bool multisample = options.Msaa ?? !GlRenderer.IsSoftware(GraphicsRenderer);
+        bool multisample = options.Msaa ?? !IsSoftwareRenderer(GraphicsRenderer());
         if (multisample && options.Msaa is null)
         {
             Raylib.CloseWindow();
@@ -92,11 +91,15 @@ public sealed class DesktopHost : IDisposable
         return open;
     }
 
-    /// <summary>The GL driver drawing the window, as it names itself (empty when it cannot be asked).</summary>
-    public static string GraphicsRenderer { get; private set; } = "";
-
     /// <summary>Whether the window was opened with 4x multisampling.</summary>
     public static bool Multisampling { get; private set; }
+
+    // Mesa's CPU rasterisers, and the names other software GL stacks give themselves
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "lavapipe", "swiftshader"];
+
+    /// <summary>Whether the named GL driver draws on the CPU; an unknown name counts as a graphics card.</summary>
+    internal static bool IsSoftwareRenderer(string? renderer) =>
+        renderer is not null && SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
 
     private static void OpenWindow(ConfigFlags flags, DesktopHostOptions options)
     {

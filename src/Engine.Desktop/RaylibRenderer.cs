@@ -194,7 +194,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            if (renderer.Texture is null)
+            if (PlainColoured(renderer))
             {
                 // the rest of the untextured ones, mostly small and moving, go into one stream
                 if (camera.Sees(world.Translation, PrimitiveMeshes.BoundingRadius(renderer.Mesh, world)))
@@ -272,6 +272,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         float distance = MathF.Max(Vector3.Distance(eye, world.Translation), 1e-3f);
         return PrimitiveMeshes.LevelFor(PrimitiveMeshes.RoundRadius(renderer.Mesh, world) * focal / distance);
     }
+
+    /// <summary>A shape of one colour, with no texture or material of its own: merged and streamed shapes are.</summary>
+    internal static bool PlainColoured(MeshRenderer renderer) => renderer.Texture is null && renderer.Materials.Length == 0;
 
     internal static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 

@@ -63,7 +63,7 @@ internal sealed class StaticBatches : IDisposable
             return false;
         }
 
-        if (world != entry.World || renderer.Color != entry.Color || renderer.Mesh != entry.Mesh || renderer.Texture is not null)
+        if (world != entry.World || renderer.Color != entry.Color || renderer.Mesh != entry.Mesh || !RaylibRenderer.PlainColoured(renderer))
         {
             // it moves or changes: it keeps its own draw from now on
             entry.Never = true;
@@ -155,7 +155,7 @@ internal sealed class StaticBatches : IDisposable
 
     public void Dispose() => Clear();
 
-    /// <summary>What the engine knows moves it: a rigidbody or an animation on it or above it.</summary>
+    /// <summary>What the engine knows moves it (a rigidbody or an animation on it or above it), or a textured surface.</summary>
     private static bool Excluded(MeshRenderer renderer)
     {
         for (var t = renderer.Transform; t is not null; t = t.Parent)
@@ -168,7 +168,7 @@ internal sealed class StaticBatches : IDisposable
             }
         }
 
-        return renderer.Texture is not null;
+        return !RaylibRenderer.PlainColoured(renderer);
     }
 
     private void Join(Entry entry)
