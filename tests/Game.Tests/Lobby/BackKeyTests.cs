@@ -5,6 +5,7 @@ using PedalRush.Engine.UI;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Rewards.Wheel;
 using PedalRush.Game.Tests.Presentation;
 using PedalRush.Game.Tests.Support;
 
@@ -92,7 +93,8 @@ public class BackKeyTests
         "pet" => (s._PetPref!, s._PetBtnOn!, s._PetBtnOff!),
         "character" => (s._CharacterPref!, s._CharacterBtnOn!, s._CharacterBtnOff!),
         "bike" => (s._BikePref!, s._BikeBtnOn!, s._BikeBtnOff!),
-        "spin" => (s._SpinPref!, s._SpinBtnOn!, s._SpinBtnOff!),
+        // the wheel's popup opens from its own lobby button and closes by its own close button
+        "spin" => (s._SpinPref!, s.FindObjectOfType<OpenSpinButton>()!.spinBtn!, s._SpinPref!.GetComponent<SpinPopup>()!.closeBtn!),
         "daily" => (s._DailyPref!, s._DailyBtnOn!, s._DailyBtnOff!),
         "freegift" => (s._FreegiftPref!, s._FreegiftBtnOn!, s._FreegiftBtnOff!),
         _ => throw new ArgumentOutOfRangeException(nameof(name)),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DailyLogin;
 using Gameplay.Character;
 using PedalRush.Engine;
 using PedalRush.Engine.Input;
@@ -27,7 +28,8 @@ namespace PedalRush.Game.Tests.Lobby;
 /// The whole loop through the real scenes, headless, from a fresh installation: boot and loading into the lobby,
 /// ride to the first machine and train on it, leave it, ride into a locked gate and then the open one, race map
 /// 0 to the leaderboard, and come back to the lobby; then a second trip from map 12 that wraps to map 1, a
-/// second race, the first bike bought with the cups of both races, and a trip ridden on it.
+/// second race, the first bike bought with the cups of both races, and a trip ridden on it. The internet clock
+/// answers from this machine, so the day's login is counted and its reward claimed once.
 /// </summary>
 public class LoopTests
 {
@@ -37,11 +39,24 @@ public class LoopTests
     public void The_player_trains_races_and_comes_back_with_the_cups_paid_once_and_the_next_map()
     {
         using var folder = new TempFolder();
-        using var host = GameTestHost.Create(folder.Path);
+        using var timeService = LoopbackHttpServer.Answering(200, "{\"datetime\":\"2030-01-31T09:00:00.000000+00:00\"}");
+        using var host = GameTestHost.Create(folder.Path, network: new FixedNetworkReachability(), timeUrl: timeService.Url("/api/ip"));
         var lobby = Lobby.Enter(host);
         var profile = PlayerData.Instance;
         Assert.Equal(0, profile.MapIndex);
         AssertBaseTuning(profile);
+
+        // the first day's reward, claimed once from the calendar
+        var day1 = Calendar.Day1(host);
+        int before = profile.PlayerCup;
+        Assert.True(day1.claimButton!.GameObject.ActiveInHierarchy, "day 1 is offered");
+        host.Tap(day1.claimButton);
+        host.RunFrame();
+        day1.OnClaim();
+        Assert.Equal(before + day1.reward.amountOrId, profile.PlayerCup);
+        Assert.False(day1.claimButton.GameObject.ActiveInHierarchy);
+        Assert.True(day1.claimedImage!.ActiveInHierarchy);
+        Calendar.Close(host);
 
         // ride into the first machine's zone and get on
         var machine = lobby.Machine(LobbyContent.TutorialMachine);
@@ -115,6 +130,13 @@ public class LoopTests
         host.Tap(race.Display._OKBtn!);
         lobby = Lobby.Enter(host, afterRace: true);
         Assert.Equal(cups + paid, profile.PlayerCup);
+
+        // the same day in the new lobby: day 1 stays claimed and pays nothing more
+        day1 = Calendar.Day1(host);
+        Assert.False(day1.claimButton!.GameObject.ActiveInHierarchy);
+        day1.OnClaim();
+        Assert.Equal(cups + paid, profile.PlayerCup);
+        Calendar.Close(host);
         Assert.Equal(1, profile.MapIndex);
         Assert.Equal(1, SecurePlayerPrefs.GetInt("MapIndex", -1));
         AssertBaseTuning(profile);
@@ -141,7 +163,8 @@ public class LoopTests
         // two races pay for the first bike: bought in the bike shop, it is the bike of the next race
         cups = profile.PlayerCup;
         int price = ShopContent.BikePrices[1].Price;
-        Assert.True(cups >= price, $"two races paid {cups} cups, the first bike costs {price}");
+        int raced = cups - day1.reward.amountOrId;
+        Assert.True(raced >= price, $"two races paid {raced} cups, the first bike costs {price}");
         var screen = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
         var cover = SceneTransitionOverlay.For(host.Engine);
         host.RunUntil(() => !cover.IsRunning, 5, "the lobby uncovered");
@@ -247,6 +270,33 @@ public class LoopTests
     {
         Assert.Equal(6.5f, SecurePlayerPrefs.GetFloat("PlayerSpeed", 0), 3);
         Assert.Equal(0.06f, SecurePlayerPrefs.GetFloat("PlayerAccle", 0), 3);
+    }
+
+    /// <summary>The calendar once the internet clock has answered (in real time, on the thread pool), open.</summary>
+    private static class Calendar
+    {
+        public static DailyRewardItem Day1(TestHost host)
+        {
+            var login = host.Engine.Scenes.FindObjectOfType<DailyLoginManager>()!;
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (!login.FinishLoadingData)
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(15), "the login was not evaluated");
+                host.RunFrame();
+                Thread.Sleep(1);
+            }
+
+            var screen = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
+            host.Tap(screen._DailyBtnOn!);
+            host.RunSeconds(0.2);
+            return screen._DailyPref!.GetComponent<DailyLoginItemContainer>()!.rewardItems[0];
+        }
+
+        public static void Close(TestHost host)
+        {
+            host.Tap(host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!._DailyBtnOff!);
+            host.RunSeconds(0.6);
+        }
     }
 
     /// <summary>The lobby as the test rides it: the rider on its bike and the lobby's managers.</summary>

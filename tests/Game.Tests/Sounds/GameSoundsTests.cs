@@ -13,6 +13,7 @@ public class GameSoundsTests
         {
             "Button", "Lobby", "InGame", "CountDown", "start_race", "CheckPoint", "Respawm", "SFX_PAIN", "VaCham",
             "SFX_WIN", "SFX_SPEED_UP", "SFX_ITEM_BOOST", "SFX_Whoosh_Speed_Boost", "SFX_CLAIM",
+            "WheelTick",
         };
 
         Assert.Equal(played.Order(StringComparer.Ordinal), GameSounds.Names.Order(StringComparer.Ordinal));

@@ -3,6 +3,7 @@ using PedalRush.Engine.Net;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
+using PedalRush.Game.Core;
 using PedalRush.Standins;
 using PedalRush.Standins.Analytics;
 
@@ -13,23 +14,28 @@ public static class GameTestHost
 {
     /// <summary>
     /// The shipped settings, with the consent region and the notification permission pinned, so neither the
-    /// machine's locale nor a first launch puts a consent form or a permission request over a test.
+    /// machine's locale nor a first launch puts a consent form or a permission request over a test;
+    /// <paramref name="timeUrl"/> points the internet clock elsewhere.
     /// </summary>
-    public static GameSettings ShippedSettings() =>
-        GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), new Log(), StandinPrompts.Unprompted());
+    public static GameSettings ShippedSettings(string? timeUrl = null) =>
+        GameSettings.Load(
+            Path.Combine(AppContext.BaseDirectory, "settings.json"),
+            new Log(),
+            StandinPrompts.Unprompted(name => timeUrl is not null && name == GameSettings.EnvironmentVariableName(TimeManager_Internet.UrlSetting) ? timeUrl : Environment.GetEnvironmentVariable(name)));
 
     /// <summary>
     /// A host with the game's build list; a given folder keeps the save file across hosts (launches). Without a
-    /// network the stand-in ad networks fill nothing, so no advertisement covers the game.
+    /// network the stand-in ad networks fill nothing, so no advertisement covers the game; with one,
+    /// <paramref name="timeUrl"/> should name a local time service.
     /// </summary>
-    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0, INetworkReachability? network = null, TimeProvider? wallClock = null)
+    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0, INetworkReachability? network = null, TimeProvider? wallClock = null, string? timeUrl = null)
     {
         AnalyticsService.Shared.Clear();
         var host = new TestHost(new TestHostOptions
         {
             PersistentPrefs = prefsFolder is null,
             PrefsFolder = prefsFolder,
-            Settings = ShippedSettings(),
+            Settings = ShippedSettings(timeUrl),
             FrameSeconds = frameSeconds,
             Network = network,
             WallClock = wallClock,

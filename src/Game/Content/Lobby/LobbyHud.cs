@@ -4,14 +4,15 @@ using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Shops;
+using PedalRush.Game.Content.Rewards;
 using PedalRush.Game.Lobby;
 
 namespace PedalRush.Game.Content.Lobby;
 
 /// <summary>
 /// The lobby's screen layer: energy and cup counters at the top left, the three rewarded bonuses at the top
-/// centre, the shop buttons down the right under the settings gear, the reward buttons down the left, the seven
-/// panels and the shared gift popup. Laid out on the 1280x720 reference.
+/// centre, the shop buttons down the right under the settings gear, the reward buttons and panels down the left,
+/// the shop and settings panels and the shared gift popup. Laid out on the 1280x720 reference.
 /// </summary>
 public static class LobbyHud
 {
@@ -28,7 +29,7 @@ public static class LobbyHud
     /// <summary>What the rest of the lobby content wires to the screen layer.</summary>
     public sealed record Screen(Canvas Canvas, UI_LobbyManager Lobby, RectTransform EnergyCounter);
 
-    public static Screen Build()
+    public static Screen Build(RewardManagers.Managers rewards)
     {
         var canvas = Ui.Canvas(CanvasName, SortOrder);
         var lobby = canvas.GameObject.AddComponent<UI_LobbyManager>();
@@ -43,8 +44,8 @@ public static class LobbyHud
         lobby._CupTxt = Ui.Text(RaceDisplay.BadgeValue(cups), "0", 34, Palette.Sun, TextAlignment.MiddleLeft);
 
         Bonuses(canvas.Transform, lobby);
-        Panels(canvas.Transform, lobby);
         lobby.claimPopupObj = LobbyPanels.GiftPopup(canvas.Transform);
+        Panels(canvas.Transform, lobby, rewards);
         return new Screen(canvas, lobby, energy);
     }
 
@@ -99,7 +100,7 @@ public static class LobbyHud
         Effects.Pulse(parent.GameObject, cups.Transform, energy.Transform, autoTap.Transform);
     }
 
-    private static void Panels(Transform parent, UI_LobbyManager lobby)
+    private static void Panels(Transform parent, UI_LobbyManager lobby, RewardManagers.Managers rewards)
     {
         // right: settings, then the three shops
         var settings = SettingsPanel.Build(parent, closesItself: false);
@@ -116,11 +117,6 @@ public static class LobbyHud
         lobby._PetBtnOn = RoundButtonAt(parent, "Pet Shop Button", UIAnchor.TopRight, new Vector2(-24, -402), LobbyPictures.PetShop, "Pets");
 
         // left, under the counters: the rewards
-        (lobby._SpinPref, lobby._SpinBtnOff) = LobbyPanels.Plain(parent, "Lucky Wheel");
-        lobby._SpinBtnOn = RoundButtonAt(parent, "Lucky Wheel Button", UIAnchor.TopLeft, new Vector2(24, -176), LobbyPictures.LuckyWheel, "Spin");
-        (lobby._DailyPref, lobby._DailyBtnOff) = LobbyPanels.Plain(parent, "Daily Login");
-        lobby._DailyBtnOn = RoundButtonAt(parent, "Daily Login Button", UIAnchor.TopLeft, new Vector2(134, -176), LobbyPictures.DailyLogin, "Daily");
-        (lobby._FreegiftPref, lobby._FreegiftBtnOff) = LobbyPanels.Plain(parent, "Free Gifts");
-        lobby._FreegiftBtnOn = RoundButtonAt(parent, "Free Gifts Button", UIAnchor.TopLeft, new Vector2(244, -176), LobbyPictures.FreeGift, "Gifts");
+        RewardPanels.Build(parent, lobby, lobby.claimPopupObj!, rewards);
     }
 }

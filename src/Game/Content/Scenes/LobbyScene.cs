@@ -84,8 +84,7 @@ public static class LobbyScene
         docking.rb = rider.playerRigidbody;
         docking._PlayerMoverment = rider;
 
-        RewardManagers.Build();
-        var screen = LobbyHud.Build();
+        var screen = LobbyHud.Build(RewardManagers.Build());
         FreeOfferContent.Build(screen.Canvas.Transform, petPad, skinPad, pet2Pad);
         RatePopupContent.Build(screen.Canvas.Transform);
         var manager = World.Empty("Practice Machine Manager").AddComponent<PracticeMachineManager>();

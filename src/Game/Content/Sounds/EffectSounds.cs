@@ -29,6 +29,26 @@ internal static class EffectSounds
         return buffer;
     }
 
+    /// <summary>The lucky wheel's peg passing the pointer: a short, bright wooden tick.</summary>
+    public static float[] WheelTick()
+    {
+        var buffer = new float[Pcm.Samples(0.06)];
+        var noise = new Noise(23);
+        var soften = new Svf(Pcm.Rate, 5200f, 0.8f);
+        double phase = 0;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float t = Time(i);
+            float tone = Osc.Sine(phase) * MathF.Exp(-t / 0.006f);
+            float knock = noise.Next() * MathF.Exp(-t / 0.003f) * 0.8f;
+            soften.Process(tone + knock);
+            buffer[i] = soften.Low * MathF.Min(1f, (buffer.Length - i) / 200f);
+            phase += 1900f / Pcm.Rate;
+        }
+
+        return buffer;
+    }
+
     /// <summary>A clean beep at A5, one per count.</summary>
     public static float[] CountDown()
     {

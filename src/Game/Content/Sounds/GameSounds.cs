@@ -32,6 +32,7 @@ public static class GameSounds
         (Effect("SFX_PAIN", 0.7f), EffectSounds.Pain),
         (Effect("Respawm", 0.7f), EffectSounds.Respawm),
         (Effect("SFX_CLAIM", 0.75f), EffectSounds.Claim),
+        (Effect("WheelTick", 0.5f), EffectSounds.WheelTick),
         (Effect("SFX_WIN", 0.8f), EffectSounds.Win),
         (new GameSound("Lobby", 0.35f, Loop: true, MusicGroup), LobbyMusic.Render),
         (new GameSound("InGame", 0.35f, Loop: true, MusicGroup), InGameMusic.Render),
