@@ -41,6 +41,7 @@ public class OpenGiftButton : Behaviour
 
     private Tween? countdown;
     private Vector3 restingScale = Vector3.One;
+    private int shownCount = -1;
 
     public void OnGiftBtn()
     {
@@ -90,6 +91,7 @@ public class OpenGiftButton : Behaviour
 
     public void CountDownToEarnGift()
     {
+        shownCount = -1;
         currentCount = countFromSec;
         UpdateTimeTxt(countFromSec);
         countdown = Tween.Int(Engine, () => currentCount, UpdateTimeTxt, 0, countFromSec, this)
@@ -101,8 +103,11 @@ public class OpenGiftButton : Behaviour
     public void UpdateTimeTxt(int value)
     {
         currentCount = value;
-        if (countDownTxt is not null)
+
+        // delivered every frame: the text is rebuilt only when the second changes
+        if (countDownTxt is not null && value != shownCount)
         {
+            shownCount = value;
             countDownTxt.Value = (value / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (value % 60).ToString("00", CultureInfo.InvariantCulture);
         }
     }

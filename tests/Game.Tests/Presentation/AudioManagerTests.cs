@@ -105,7 +105,7 @@ public sealed class AudioManagerTests : IDisposable
         string[] effects =
         {
             "Button", "CountDown", "start_race", "CheckPoint", "Respawm", "SFX_PAIN", "VaCham", "SFX_WIN",
-            "SFX_SPEED_UP", "SFX_ITEM_BOOST", "SFX_Whoosh_Speed_Boost", "SFX_CLAIM",
+            "SFX_SPEED_UP", "SFX_ITEM_BOOST", "SFX_Whoosh_Speed_Boost", "SFX_CLAIM", "WheelTick",
         };
         var rows = SoundTable.Create(AudioSystem.For(host.Engine).Mixer);
 
