@@ -5,6 +5,7 @@ using PedalRush.Game.Content;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Rewards.Shops;
 using PedalRush.Game.Tests.Support;
 
@@ -21,7 +22,7 @@ public class ShopWindowTests
     }
 
     [WindowFact]
-    public void The_three_shops_show_their_items_prices_and_the_equipped_tick()
+    public void The_three_shops_show_their_items_prices_and_the_equipped_tick_and_a_free_offer_its_wait()
     {
         using var folder = new TempFolder();
         using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PrefsFolder = folder.Path });
@@ -41,6 +42,15 @@ public class ShopWindowTests
         Visit(test, lobby._CharacterBtnOn!, lobby._CharacterBtnOff!, riders._ListElement[2]!, "shop-riders");
         Visit(test, lobby._PetBtnOn!, null, pets._ListElement[1]!._BuyBtn!, "shop-pets");
         Assert.Equal((1, 2, 1), (PlayerData.Instance.PlayerCurrentBike, PlayerData.Instance.PlayerCurrentSkin, PlayerData.Instance.PlayerCurrentPet));
+        test.Tap(lobby._PetBtnOff!);
+        test.RunSeconds(0.8);
+
+        // the first free pet's offer, opened by its button beside the pet shop's
+        var offers = test.Engine.Scenes.FindObjectOfType<Free_Reward>()!;
+        test.Tap(offers._ButtonRight!.GetComponent<ButtonBase>()!);
+        test.RunSeconds(0.6);
+        Assert.True(offers._PanelFreePet!.ActiveSelf);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("free-pet"));
         test.AssertNoErrors();
     }
 

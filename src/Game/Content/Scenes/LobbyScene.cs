@@ -35,8 +35,8 @@ public static class LobbyScene
 
     public static readonly Vector3 BumperAt = new(13f, 0f, -9f);
 
-    /// <summary>The free bike's stand, front left, in sight of the start.</summary>
-    public static readonly Vector3 FreeBikeAt = new(-9f, 0f, -8f);
+    /// <summary>The free bike's stand, left of the middle, in sight from the start.</summary>
+    public static readonly Vector3 FreeBikeAt = new(-5f, 0f, 2f);
 
     public static void Build(Scene scene)
     {

@@ -71,8 +71,8 @@ public static class FreeOfferContent
         offers._Textdes3 = Description(skinPad);
         (offers._PanelFreeSkin, offers._FreeSkinSlider, offers._TimeTxtFreeSkin, offers._ClaimBtnSkin, offers._ADSkipBtnSkin) = skin;
 
-        // the first free pet also waits at the right edge of the screen, under the shop buttons
-        var side = LobbyHud.RoundButtonAt(canvas, SideButtonName, UIAnchor.TopRight, new Vector2(-24, -528), ShopPictures.PetPicture(ShopContent.FreePet), "Free Pet");
+        // the first free pet also waits at the right of the screen, beside the pet shop's button
+        var side = LobbyHud.RoundButtonAt(canvas, SideButtonName, UIAnchor.TopRight, new Vector2(-134, -402), ShopPictures.PetPicture(ShopContent.FreePet), "Free Pet");
         side.onClick.AddPersistentListener(() => LobbyEvent.Trigger(LobbyEventType.TrigferFreePet));
         offers._ButtonRight = side.GameObject;
         return offers;
