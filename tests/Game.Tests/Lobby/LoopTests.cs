@@ -29,7 +29,7 @@ namespace PedalRush.Game.Tests.Lobby;
 /// ride to the first machine and train on it, leave it, ride into a locked gate and then the open one, race map
 /// 0 to the leaderboard, and come back to the lobby; then a second trip from map 12 that wraps to map 1, a
 /// second race, the first bike bought with the cups of both races, and a trip ridden on it. The internet clock
-/// answers from this machine, so the day's login is counted and its reward claimed once.
+/// answers from this machine, so the day's login is counted and its reward claimed once; the ad networks fill nothing.
 /// </summary>
 public class LoopTests
 {
@@ -40,7 +40,13 @@ public class LoopTests
     {
         using var folder = new TempFolder();
         using var timeService = LoopbackHttpServer.Answering(200, "{\"datetime\":\"2030-01-31T09:00:00.000000+00:00\"}");
-        using var host = GameTestHost.Create(folder.Path, network: new FixedNetworkReachability(), timeUrl: timeService.Url("/api/ip"));
+
+        // online for the clock, with no advertisement to cover the game
+        using var host = GameTestHost.Create(folder.Path, network: new FixedNetworkReachability(), settings: new Dictionary<string, string>
+        {
+            [TimeManager_Internet.UrlSetting] = timeService.Url("/api/ip"),
+            [AdStandinSettings.FillProbabilityKey] = "0",
+        });
         var lobby = Lobby.Enter(host);
         var profile = PlayerData.Instance;
         Assert.Equal(0, profile.MapIndex);

@@ -15,27 +15,27 @@ public static class GameTestHost
     /// <summary>
     /// The shipped settings, with the consent region and the notification permission pinned, so neither the
     /// machine's locale nor a first launch puts a consent form or a permission request over a test;
-    /// <paramref name="timeUrl"/> points the internet clock elsewhere.
+    /// <paramref name="overrides"/> (setting key to value) take the place of the environment for their keys.
     /// </summary>
-    public static GameSettings ShippedSettings(string? timeUrl = null) =>
+    public static GameSettings ShippedSettings(IReadOnlyDictionary<string, string>? overrides = null) =>
         GameSettings.Load(
             Path.Combine(AppContext.BaseDirectory, "settings.json"),
             new Log(),
-            StandinPrompts.Unprompted(name => timeUrl is not null && name == GameSettings.EnvironmentVariableName(TimeManager_Internet.UrlSetting) ? timeUrl : Environment.GetEnvironmentVariable(name)));
+            StandinPrompts.Unprompted(name => overrides?.FirstOrDefault(o => GameSettings.EnvironmentVariableName(o.Key) == name).Value ?? Environment.GetEnvironmentVariable(name)));
 
     /// <summary>
     /// A host with the game's build list; a given folder keeps the save file across hosts (launches). Without a
-    /// network the stand-in ad networks fill nothing, so no advertisement covers the game; with one,
-    /// <paramref name="timeUrl"/> should name a local time service.
+    /// network the stand-in ad networks fill nothing, so no advertisement covers the game; with one, the
+    /// <paramref name="settings"/> may name a local time service and keep the advertisements away.
     /// </summary>
-    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0, INetworkReachability? network = null, TimeProvider? wallClock = null, string? timeUrl = null)
+    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0, INetworkReachability? network = null, TimeProvider? wallClock = null, IReadOnlyDictionary<string, string>? settings = null)
     {
         AnalyticsService.Shared.Clear();
         var host = new TestHost(new TestHostOptions
         {
             PersistentPrefs = prefsFolder is null,
             PrefsFolder = prefsFolder,
-            Settings = ShippedSettings(timeUrl),
+            Settings = ShippedSettings(settings),
             FrameSeconds = frameSeconds,
             Network = network,
             WallClock = wallClock,
