@@ -25,6 +25,9 @@ public sealed class MediationStandin
     private readonly List<Action<AdEvent>>[] handlers;
     private readonly object gate = new();
 
+    // the main thread's copy of the units for its frame step, kept so a frame allocates nothing
+    private readonly List<Unit> dueScratch = new();
+
     internal MediationStandin(AdNetworkHost host)
     {
         this.host = host;
@@ -168,13 +171,13 @@ public sealed class MediationStandin
     /// <summary>Answers the loads that are due (the host calls it once a frame, on the main thread).</summary>
     internal void AnswerDueLoads(double now, bool online)
     {
-        Unit[] all;
+        dueScratch.Clear();
         lock (gate)
         {
-            all = units.Values.ToArray();
+            dueScratch.AddRange(units.Values);
         }
 
-        foreach (var unit in all)
+        foreach (var unit in dueScratch)
         {
             if (unit.AnswerAt is not { } at || now < at)
             {

@@ -98,9 +98,13 @@ public sealed class MobileAdsStandin
             }
         }
 
-        foreach (var load in due ?? [])
+        // no empty list stands in for "nothing due": this runs every frame
+        if (due is not null)
         {
-            Answer(load, !online ? MediationStandin.OfflineMessage : host.NextFill() ? null : MediationStandin.NoFillMessage);
+            foreach (var load in due)
+            {
+                Answer(load, !online ? MediationStandin.OfflineMessage : host.NextFill() ? null : MediationStandin.NoFillMessage);
+            }
         }
 
         banner?.AnswerDueLoad(now, online);
