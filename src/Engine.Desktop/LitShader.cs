@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace PedalRush.Engine.Desktop;
 
-/// <summary>Lambert sunlight plus ambient, tinted by the material colour, the vertex colour (merged meshes) and texture.</summary>
+/// <summary>Lambert sunlight plus ambient, tinted by the material colour, the vertex colour (merged meshes) and texture; the sun's shadow map darkens what it hides.</summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -13,14 +13,17 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragPosition;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -31,16 +34,20 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         out vec4 finalColor;
+
+        """ + ShadowMap.ShadowFunction + """
         void main()
         {
             vec4 surface = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float lambert = max(dot(normalize(fragNormal), -lightDir), 0.0);
+            vec3 n = normalize(fragNormal);
+            float lambert = max(dot(n, -lightDir), 0.0) * Shadow(n, -lightDir);
             finalColor = vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a);
         }
         """;

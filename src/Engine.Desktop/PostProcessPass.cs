@@ -22,7 +22,8 @@ internal sealed class PostProcessPass : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * exposure;
+            // the texture is the window's size: one texel per pixel, fetched without filtering
+            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb * exposure;
             c = (c - 0.5) * contrast + 0.5;
             float luma = dot(c, vec3(0.2126, 0.7152, 0.0722));
             c = mix(vec3(luma), c, saturation) * tint;
@@ -81,11 +82,16 @@ internal sealed class PostProcessPass : IDisposable
         Raylib.SetShaderValue(shader, saturationLoc, look.Saturation, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, tintLoc, new Vector3(look.Tint.R, look.Tint.G, look.Tint.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, vignetteLoc, look.VignetteStrength, ShaderUniformDataType.Float);
+        // the picture covers the window: no blending, so the driver need not read what lies under it
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
 
         // render textures are stored bottom-up
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

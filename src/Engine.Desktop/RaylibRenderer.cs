@@ -22,6 +22,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly FontLibrary fonts;
     private readonly UiDrawer ui;
     private readonly WorldExtrasDrawer extras;
+    private readonly SceneEffects effects;
+    private readonly DynamicBatch shadowCasters = new();
+    private readonly Action<Material> drawCasters;
+    private RenderRegistry? casters;
     private Material material;
     private readonly FarToNear<MeshRenderer> blended = new();
     private bool captureRequested;
@@ -37,6 +41,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         fonts = new FontLibrary();
         ui = new UiDrawer(textures, fonts);
         extras = new WorldExtrasDrawer(textures);
+        effects = new SceneEffects();
+        drawCasters = DrawCasters;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
@@ -80,8 +86,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawCalls = 0;
         Triangles = 0;
         moving.BeginFrame();
+        shadowCasters.BeginFrame();
 
         Raylib.BeginDrawing();
+        effects.BeginFrame(engine, camera, registry.MainLight is not null);
+        if (camera is not null && registry.MainLight is { } sun)
+        {
+            casters = registry;
+            effects.ShadowPass(engine, camera, Mirror(sun.Direction), drawCasters);
+        }
+
+        effects.BeginScene(width, height);
         Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
         if (camera is not null)
         {
@@ -91,6 +106,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
 
             DrawScene(registry, camera, (float)width / Math.Max(1, height));
+        }
+
+        effects.EndScene();
+        if (camera is not null)
+        {
             if (registry.Texts.Length > 0)
             {
                 ui.Draw(extras.TextCommands(registry, camera, height));
@@ -148,16 +168,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Projection = CameraProjection.Perspective,
         };
 
-        if (registry.MainLight is { } light)
-        {
-            var c = light.Color;
-            var a = light.AmbientColor;
-            shader.SetLight(Mirror(light.Direction), new Vector3(c.R, c.G, c.B) * light.Intensity, new Vector3(a.R, a.G, a.B));
-        }
-        else
-        {
-            shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-        }
+        var (lightDir, lightColor, ambient) = registry.MainLight is { } light
+            ? (Mirror(light.Direction), new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, new Vector3(light.AmbientColor.R, light.AmbientColor.G, light.AmbientColor.B))
+            : (-Vector3.UnitY, Vector3.Zero, Vector3.One);
+        shader.SetLight(lightDir, lightColor, ambient);
+        effects.SetFrame(shader.Shader, lightDir, lightColor, ambient, position);
 
         Raylib.BeginMode3D(view);
 
@@ -288,10 +303,52 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var mesh = meshes.Get(renderer.Mesh, LevelFor(renderer, world, eye, focal));
 
         // raylib wants the column-vector form
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(Mirror(world)));
+        var transform = Matrix4x4.Transpose(Mirror(world));
+        if (!effects.TryDrawSurface(renderer, mesh, material, transform, textures))
+        {
+            Raylib.DrawMesh(mesh, material, transform);
+        }
+
         DrawCalls++;
         Triangles += mesh.TriangleCount;
     }
+
+    /// <summary>
+    /// Every opaque shape once more, into the sun's shadow map: the merged cells the camera sees, and the rest
+    /// within reach of the mapped square streamed as the moving shapes are, at the detail the scene draws them.
+    /// </summary>
+    private void DrawCasters(Material depth)
+    {
+        var registry = casters!;
+        var camera = registry.MainCamera!;
+        var eye = camera.Transform.Position;
+        var focus = SceneEffects.ShadowFocus(camera);
+        float focal = Raylib.GetScreenHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var white = Raylib_cs.Color.White;
+        foreach (var renderer in registry.Meshes)
+        {
+            if (!renderer.Visible || renderer.Color.A < 1f || StaticBatches.IsMerged(renderer))
+            {
+                continue;
+            }
+
+            var world = renderer.WorldMatrix;
+            if (!SceneEffects.NearShadows(focus, world.Translation, PrimitiveMeshes.BoundingRadius(renderer.Mesh, world)))
+            {
+                continue;
+            }
+
+            shadowCasters.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), white, depth);
+        }
+
+        shadowCasters.EndFrame(depth);
+        var (calls, triangles) = batches.Draw(depth, camera);
+        DrawCalls += shadowCasters.DrawCalls + calls;
+        Triangles += shadowCasters.Triangles + triangles;
+    }
+
+    /// <summary>Whether the last frame drew shadows and the full-screen grade (tests and benchmarks).</summary>
+    public (bool Shadows, bool PostProcessing) LastFrameEffects => (effects.ShadowsOn, effects.PostProcessingOn);
 
     internal static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
@@ -340,7 +397,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         fonts.Dispose();
         batches.Dispose();
         moving.Dispose();
+        shadowCasters.Dispose();
         meshes.Dispose();
+        effects.Dispose();
         shader.Dispose();
 
         // the material's shader and textures are freed above; free only its map array

@@ -12,7 +12,10 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Texture slot the map is bound to while the scene draws (raylib's material maps use the low ones).</summary>
     public const int Slot = 10;
 
-    /// <summary>GLSL for the lit shaders: 1 lit, 0 in shadow; needs fragPosition (world) and the three uniforms.</summary>
+    /// <summary>
+    /// GLSL for the lit shaders: the share of sunlight a point gets, 1 in the open and a little in shadow (the
+    /// sky still lights it); hard-edged, one sample. Needs fragPosition (world) before it.
+    /// </summary>
     public const string ShadowFunction = """
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
@@ -24,7 +27,7 @@ internal sealed class ShadowMap : IDisposable
             p.xyz = (p.xyz / p.w) * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0003 * (1.0 - dot(normal, toLight)), 0.00006);
-            return p.z - bias > texture(shadowMap, p.xy).r ? 0.0 : 1.0;
+            return p.z - bias > texture(shadowMap, p.xy).r ? 0.3 : 1.0;
         }
         """;
 
@@ -104,22 +107,32 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Gives a lit shader the map for the frame (or tells it there is none).</summary>
-    public unsafe void Bind(Shader shader, bool on)
+    public unsafe void Bind(in Uniforms shader, bool on)
     {
         int flag = on ? 1 : 0;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowsOn"), flag, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader.Shader, shader.On, flag, ShaderUniformDataType.Int);
         if (!on)
         {
             return;
         }
 
-        Raylib.SetShaderValueMatrix(shader, Raylib.GetShaderLocation(shader, "lightVP"), LightViewProjection);
+        Raylib.SetShaderValueMatrix(shader.Shader, shader.LightViewProjection, LightViewProjection);
         int slot = Slot;
-        Rlgl.EnableShader(shader.Id);
+        Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.ActiveTextureSlot(Slot);
         Rlgl.EnableTexture(DepthTexture);
-        Rlgl.SetUniform(Raylib.GetShaderLocation(shader, "shadowMap"), &slot, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.SetUniform(shader.Map, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Where a lit shader takes the map; looked up once (a lookup by name allocates).</summary>
+    internal readonly record struct Uniforms(Shader Shader, int On, int LightViewProjection, int Map)
+    {
+        public static Uniforms Of(Shader shader) => new(
+            shader,
+            Raylib.GetShaderLocation(shader, "shadowsOn"),
+            Raylib.GetShaderLocation(shader, "lightVP"),
+            Raylib.GetShaderLocation(shader, "shadowMap"));
     }
 
     private void Create(int size)

@@ -85,6 +85,9 @@ internal sealed class StaticBatches : IDisposable
         return true;
     }
 
+    /// <summary>Whether a merged mesh draws the shape at present.</summary>
+    public static bool IsMerged(MeshRenderer renderer) => renderer.BackendState is Entry { Cell: not null };
+
     /// <summary>After every shape of the frame was offered: drops the shapes no longer drawn and rebuilds changed cells.</summary>
     public void EndScan()
     {

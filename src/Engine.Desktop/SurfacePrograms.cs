@@ -112,8 +112,8 @@ internal sealed class SurfacePrograms : IDisposable
         };
     }
 
-    /// <summary>The program for a surface shader at its current level.</summary>
-    public Program For(SurfaceShader shader) => programs[(shader.Kind == ShaderKind.Triplanar ? 2 : 0) + (shader.UsesFallback ? 1 : 0)];
+    /// <summary>The program for a surface shader at its current level; <paramref name="plain"/> takes the fallback whatever the level.</summary>
+    public Program For(SurfaceShader shader, bool plain) => programs[(shader.Kind == ShaderKind.Triplanar ? 2 : 0) + (plain || shader.UsesFallback ? 1 : 0)];
 
     /// <summary>The sun, the eye and the shadow map for the frame, to every program.</summary>
     public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye, ShadowMap shadows, bool shadowsOn)
@@ -121,7 +121,7 @@ internal sealed class SurfacePrograms : IDisposable
         foreach (var program in programs)
         {
             program.SetFrame(lightDir, lightColor, ambient, eye);
-            shadows.Bind(program.Shader, shadowsOn);
+            shadows.Bind(program.Shadow, shadowsOn);
         }
     }
 
@@ -157,9 +157,12 @@ internal sealed class SurfacePrograms : IDisposable
             viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
             offsetLoc = Raylib.GetShaderLocation(Shader, "uvOffset");
             scaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
+            Shadow = ShadowMap.Uniforms.Of(Shader);
         }
 
         public Shader Shader { get; }
+
+        public ShadowMap.Uniforms Shadow { get; }
 
         public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye)
         {

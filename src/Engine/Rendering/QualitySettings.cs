@@ -30,7 +30,7 @@ public sealed class QualitySettings
 
     public ShadowQuality Shadows { get; set; } = ShadowQuality.Disable;
 
-    /// <summary>0 is the plain level, 1 the detailed one (a larger shadow map).</summary>
+    /// <summary>0 is the plain level (surface shaders at their fallback), 1 the detailed one (their full variants, a larger shadow map).</summary>
     public int QualityLevel { get; set; }
 
     /// <summary>Side of the sun's shadow map in texels at the current level.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
 using PedalRush.Game.Presentation;
 using Entry = PedalRush.Game.Presentation.TevraStudioAnimateTexture.AnimatedTexture;
 
@@ -153,6 +154,31 @@ public sealed class SurfaceAnimationTests : IDisposable
         host.RunFrame();
         Assert.Equal(shadow.offset, shadow.shadowPlane.Transform.LocalPosition);
         Assert.Same(sprite, copy.Sprite);
+    }
+
+    [Fact]
+    public void An_interface_picture_s_shadow_is_drawn_before_it_and_follows_its_size_scale_and_showing()
+    {
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var picture = new GameObject("button", canvas.Transform);
+        picture.AddComponent<RectTransform>().AnchorAt(UIAnchor.TopLeft, new Vector2(100, 100), new Vector2(20, -20));
+        picture.AddComponent<Image>().Sprite = new Sprite("round", new Texture("round", 2, 2));
+        var shadow = picture.AddComponent<ShadowController>();
+        shadow.offset = new Vector3(5, -6, 0);
+        host.RunFrame();
+
+        var copy = shadow.shadowPlane!;
+        Assert.Equal(copy.Transform.GetSiblingIndex() + 1, picture.Transform.GetSiblingIndex());
+        picture.Transform.LocalScale = new Vector3(1.2f);
+        host.RunFrame();
+        Assert.Equal(new Vector2(25, -26), copy.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.Equal(new Vector3(1.2f), copy.Transform.LocalScale);
+        Assert.False(copy.GetComponent<Image>()!.RaycastTarget);
+
+        picture.SetActive(false);
+        Assert.False(copy.ActiveSelf);
+        picture.SetActive(true);
+        Assert.True(copy.ActiveSelf);
     }
 
     private (SurfaceMaterial Material, TevraStudioAnimateTexture Animate) Animated(string shader, params Entry[] entries)

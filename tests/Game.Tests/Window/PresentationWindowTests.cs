@@ -1,12 +1,18 @@
 using PedalRush.Engine;
+using PedalRush.Engine.Device;
+using System.Numerics;
 using PedalRush.Engine.Net;
+using PedalRush.Engine.Physics;
+using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Content;
 using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Content.Presentation;
+using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
+using PedalRush.Game.Presentation;
 using PedalRush.Game.Tests.Support;
 using UI.Popup;
 using Utils;
@@ -21,6 +27,48 @@ public class PresentationWindowTests
     public PresentationWindowTests(WindowFixture window)
     {
         this.window = window;
+    }
+
+    [WindowFact]
+    public void The_same_race_frame_with_and_without_shadows_and_the_grade()
+    {
+        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
+        GameSetup.Install(test.Engine);
+
+        // a machine of the top tier with a card that can afford shadows
+        DeviceInfo.For(test.Engine).Memory = new FixedDeviceMemory(16384, 4096);
+        test.Engine.Scenes.LoadScene(0);
+        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 120, "the lobby alone");
+        PlayerData.Instance.MapIndex = 3;
+        SceneTransitionManager.Instance.LoadSceneTrans("GameScene", 0);
+        test.RunUntil(() => test.Engine.Scenes.FindObjectOfType<Optimization.AdaptiveQualitySetting>() is { globalMyQuality: 4 }, 20, "the race's quality chosen");
+        test.RunSeconds(4);
+
+        // the player waits on the runway before the sliding bridge, over the lava
+        var lava = test.Engine.Scenes.FindObjectOfType<LavaTextureFlow>()!.Transform.Position;
+        var body = test.Engine.Scenes.FindObjectOfType<Gameplay.Character.PlayerMovement>()!.GetComponent<Rigidbody>()!;
+        body.Position = lava + new Vector3(0f, 2.4f, -4.2f);
+        body.Velocity = Vector3.Zero;
+        test.RunSeconds(1.5);
+
+        var quality = QualitySettings.For(test.Engine);
+        Assert.Equal(ShadowQuality.HardOnly, quality.Shadows);
+        var high = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("quality-high"));
+        Assert.Equal((true, true), window.Host.Renderer.LastFrameEffects);
+
+        // as the lowest tier leaves it
+        var chooser = test.Engine.Scenes.FindObjectOfType<Optimization.AdaptiveQualitySetting>()!;
+        quality.Shadows = ShadowQuality.Disable;
+        quality.QualityLevel = 0;
+        chooser.postProcessVolume!.Enabled = false;
+        chooser.postProcessLayer!.Enabled = false;
+        var low = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("quality-low"));
+        Assert.Equal((false, false), window.Host.Renderer.LastFrameEffects);
+
+        // shadows darken the ground under the riders, the grade darkens the corners and lifts the colour
+        Assert.True(Luma(high, 0.02f, 0.98f) < Luma(low, 0.02f, 0.98f) - 0.03f, "the vignette darkens the corner");
+        Assert.True(ChangedShare(high, low) > 0.3f, "the graded picture differs across most of the frame");
+        test.AssertNoErrors();
     }
 
     [WindowFact]
@@ -77,5 +125,32 @@ public class PresentationWindowTests
         test.Tap(popup.reloadBtn!);
         test.RunFrame();
         Assert.False(popup.container.ActiveInHierarchy);
+    }
+
+    private static float Luma(Texture picture, float u, float v)
+    {
+        var c = picture.GetPixel((int)(u * (picture.Width - 1)), (int)(v * (picture.Height - 1)));
+        return (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
+    }
+
+    private static float ChangedShare(Texture a, Texture b)
+    {
+        int changed = 0;
+        int total = 0;
+        for (int y = 0; y < a.Height; y += 4)
+        {
+            for (int x = 0; x < a.Width; x += 4)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                total++;
+                if (MathF.Abs(p.R - q.R) + MathF.Abs(p.G - q.G) + MathF.Abs(p.B - q.B) > 0.03f)
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed / (float)total;
     }
 }

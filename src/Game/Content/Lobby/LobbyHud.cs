@@ -53,6 +53,7 @@ public static class LobbyHud
     public static ButtonBase RoundButtonAt(Transform parent, string name, Vector2 anchor, Vector2 position, Sprite sprite, string? caption = null)
     {
         var button = SettingsPanel.Button(Ui.Place(name, parent, anchor, new Vector2(RoundButton), position), sprite);
+        Effects.DropShadow(button.GameObject);
         if (caption is not null)
         {
             var label = Ui.Place(name + " Caption", button.Transform, UIAnchor.Bottom, new Vector2(150, 30), new Vector2(0, -12));

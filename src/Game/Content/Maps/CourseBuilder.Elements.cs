@@ -21,7 +21,10 @@ public sealed partial class CourseBuilder
         var centre = cursor + (Forward * (length / 2f));
         var pad = Volume("Boost Pad", shared.Elements, centre, new Vector3(RoadWidth - 0.8f, 0.6f, length - 0.4f));
         pad.AddComponent<SpeedBoostPlane>().boostForce = boostForce;
-        Visual("Boost Mat", pad.Transform, centre + new Vector3(0f, 0.008f, 0f), Yaw, new Vector3(RoadWidth - 0.8f, 0.01f, length - 0.4f), Theme.Boost);
+        var mat = Visual("Boost Mat", pad.Transform, centre + new Vector3(0f, 0.008f, 0f), Yaw, new Vector3(RoadWidth - 0.8f, 0.01f, length - 0.4f), Theme.Boost);
+        var (surface, run) = SurfacePictures.BoostMaterial(new Vector2(MathF.Round(RoadWidth - 0.8f), MathF.Round(length - 0.4f)));
+        mat.GetComponent<MeshRenderer>()!.Materials = new[] { surface };
+        mat.AddComponent<TevraStudioAnimateTexture>().texturesToAnimate!.Add(run);
         for (float z = 0.8f; z < length - 0.6f; z += 1.4f)
         {
             foreach (float side in new[] { -1f, 1f })
@@ -207,7 +210,7 @@ public sealed partial class CourseBuilder
         mover.speed = speed;
         if (lava)
         {
-            LavaPool(middle - new Vector3(0f, 2.2f, 0f), new Vector3(RoadWidth + 3f, 0.2f, gap + 2f));
+            LavaPool(middle - new Vector3(0f, 2.2f, 0f), new Vector3(RoadWidth + 10f, 0.2f, gap + 8f));
         }
 
         var far = edge + (Forward * gap);
@@ -269,7 +272,9 @@ public sealed partial class CourseBuilder
     private void LavaPool(Vector3 centre, Vector3 size)
     {
         var pool = Visual("Lava", shared.Elements, centre, Yaw, size, Color.White);
-        pool.GetComponent<MeshRenderer>()!.Materials = new[] { SurfacePictures.LavaMaterial() };
+        var (material, bubbling) = SurfacePictures.LavaMaterial();
+        pool.GetComponent<MeshRenderer>()!.Materials = new[] { material };
+        pool.AddComponent<TevraStudioAnimateTexture>().texturesToAnimate!.Add(bubbling);
         var flow = pool.AddComponent<LavaTextureFlow>();
         flow.scrollSpeedX = 0.05f;
         flow.scrollSpeedY = 0.12f;

@@ -1,3 +1,4 @@
+using PedalRush.Game.Presentation;
 using Utils;
 
 namespace PedalRush.Game.Content.Presentation;
@@ -32,6 +33,15 @@ public static class Effects
         shake.rotateLeft = -12f;
         shake.repeatingWait = 4f;
         return shake;
+    }
+
+    /// <summary>A soft dark copy of a picture, down and to the right of it.</summary>
+    public static ShadowController DropShadow(GameObject picture)
+    {
+        var shadow = picture.AddComponent<ShadowController>();
+        shadow.offset = new Vector3(5f, -6f, 0f);
+        shadow.ShadowColor = new Color(0.05f, 0.05f, 0.12f, 0.35f);
+        return shadow;
     }
 
     /// <summary>A slow turn, for rays behind a reward.</summary>

@@ -16,19 +16,40 @@ public static class SurfacePictures
     private static readonly string[] PetFur = { "#C68B62", "#5B6C8F", "#F1F1EE", "#3E8E4A", "#E5484D", "#F2C14E" };
 
 
-    private static readonly Lazy<Texture> LavaTexture = new(PaintLava);
+    private static readonly Lazy<Texture[]> LavaFrames = new(() => Enumerable.Range(0, 3).Select(i => PaintLava(i / 3f)).ToArray());
+    private static readonly Lazy<Texture> ChevronTexture = new(PaintChevrons);
 
-    /// <summary>Dark crust with bright orange veins; it tiles, so a scrolling offset never shows a seam.</summary>
-    public static Texture Lava => LavaTexture.Value;
+    /// <summary>Dark crust with bright orange veins, in three phases of its bubbling; each tiles, so a scrolling offset shows no seam.</summary>
+    public static IReadOnlyList<Texture> Lava => LavaFrames.Value;
 
-    /// <summary>A lava surface: the standard shader with the lava texture, repeated twice across the surface.</summary>
-    public static SurfaceMaterial LavaMaterial()
+    /// <summary>Light chevrons pointing along +V on grey, tinted by the pad's colour.</summary>
+    public static Texture Chevrons => ChevronTexture.Value;
+
+    /// <summary>
+    /// A lava surface: the triplanar shader projects the crust from above, a tile every four metres; its flipbook
+    /// bubbles three times a second while the flow scrolls it.
+    /// </summary>
+    public static (SurfaceMaterial Material, TevraStudioAnimateTexture.AnimatedTexture Bubbling) LavaMaterial()
     {
         TevraStudio.RegisterShaders();
-        return new SurfaceMaterial(SurfaceShader.Find(TevraStudio.STANDARD_SHADER), Lava)
+        var material = new SurfaceMaterial(SurfaceShader.Find(TevraStudio.TRIPLANAR_SHADER), Lava[0]) { TextureScale = new Vector2(0.25f) };
+        var bubbling = new TevraStudioAnimateTexture.AnimatedTexture { texture = TevraStudioAnimateTexture.TevraStudioTexture.MainTexture, FPS = 3, frames = Lava.ToArray() };
+        return (material, bubbling);
+    }
+
+    /// <summary>A boost pad's mat: chevrons that run ahead and surge, faster and slower, twice a second.</summary>
+    public static (SurfaceMaterial Material, TevraStudioAnimateTexture.AnimatedTexture Run) BoostMaterial(Vector2 repeat)
+    {
+        TevraStudio.RegisterShaders();
+        var material = new SurfaceMaterial(SurfaceShader.Find(TevraStudio.STANDARD_SHADER), Chevrons) { TextureScale = repeat };
+        var run = new TevraStudioAnimateTexture.AnimatedTexture
         {
-            TextureScale = new Vector2(2f, 2f),
+            texture = TevraStudioAnimateTexture.TevraStudioTexture.MainTexture,
+            speed = new Vector2(0f, -1.6f),
+            pingPong = true,
+            frequency = MathF.PI,
         };
+        return (material, run);
     }
 
     /// <summary>Registers the shops' picture atlases under "Atlas/" + their names, where the atlas loader finds them.</summary>
@@ -77,9 +98,27 @@ public static class SurfacePictures
             .ToSprite();
     }
 
-    private static Texture PaintLava()
+    private static Texture PaintChevrons()
     {
-        var texture = new Texture("lava", LavaSize, LavaSize);
+        const int size = 32;
+        var texture = new Texture("chevrons", size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // a V across the tile: its arms are the points whose height over the V's line is within a band
+                float across = MathF.Abs(x - (size / 2f) + 0.5f);
+                float band = ((y + across) % size) / size;
+                texture.SetPixel(x, y, band < 0.35f ? new Color(1f, 1f, 1f) : new Color(0.55f, 0.55f, 0.6f));
+            }
+        }
+
+        return texture;
+    }
+
+    private static Texture PaintLava(float phase)
+    {
+        var texture = new Texture("lava-" + (int)(phase * 3f), LavaSize, LavaSize);
         var crust = Color.FromHex("#3A1208");
         var glow = Color.FromHex("#FF7A1A");
         var hot = Color.FromHex("#FFE08A");
@@ -90,8 +129,9 @@ public static class SurfacePictures
                 // periodic waves, so the picture tiles: veins where two of them cross zero together
                 float u = x * MathF.Tau / LavaSize;
                 float v = y * MathF.Tau / LavaSize;
-                float a = MathF.Sin(u * 2f + MathF.Sin(v * 3f) * 0.8f);
-                float b = MathF.Sin(v * 2f + MathF.Cos(u) * 1.3f);
+                float turn = phase * MathF.Tau;
+                float a = MathF.Sin((u * 2f) + (MathF.Sin((v * 3f) + turn) * 0.8f));
+                float b = MathF.Sin((v * 2f) + (MathF.Cos(u - turn) * 1.3f));
                 float vein = 1f - Math.Clamp(MathF.Min(MathF.Abs(a), MathF.Abs(b)) * 3.2f, 0f, 1f);
                 var color = Color.Lerp(crust, glow, vein);
                 texture.SetPixel(x, y, vein > 0.85f ? Color.Lerp(glow, hot, (vein - 0.85f) / 0.15f) : color);

@@ -26,7 +26,11 @@ public class LavaTextureFlow : Behaviour
     }
 }
 
-/// <summary>Gives a scene picture a tinted copy of itself at <see cref="offset"/>, a flat shadow behind it.</summary>
+/// <summary>
+/// Gives a picture a tinted copy of itself at <see cref="offset"/>, a flat shadow. A scene picture's copy is its
+/// child; an interface picture's copy is drawn just before it (a child would cover it) and follows its size,
+/// scale and turn, and whether it shows.
+/// </summary>
 public class ShadowController : Behaviour
 {
     public Transform? player;
@@ -36,8 +40,17 @@ public class ShadowController : Behaviour
     public GameObject? shadowPlane;
     public Color ShadowColor = new(0f, 0f, 0f, 0f);
 
+    private RectTransform? picture;
+    private RectTransform? copyRect;
+
     protected override void Start()
     {
+        if (GetComponent<Image>() is { } image && GetComponent<RectTransform>() is { } rect && Transform.Parent is { } parent)
+        {
+            InterfaceCopy(image, rect, parent);
+            return;
+        }
+
         var own = GetComponent<SpriteRenderer>();
         shadowPlane = new GameObject(Engine, GameObject.Name + " Shadow", Transform);
         shadowPlane.Transform.LocalPosition = offset;
@@ -51,11 +64,48 @@ public class ShadowController : Behaviour
         }
     }
 
+    protected override void OnEnable() => shadowPlane?.SetActive(true);
+
+    protected override void OnDisable()
+    {
+        if (picture is not null && shadowPlane is { IsAlive: true })
+        {
+            shadowPlane.SetActive(false);
+        }
+    }
+
     protected override void Update()
     {
-        if (shadowPlane is { IsAlive: true })
+        if (shadowPlane is not { IsAlive: true })
+        {
+            return;
+        }
+
+        if (picture is null || copyRect is null)
         {
             shadowPlane.Transform.LocalPosition = offset;
+            return;
         }
+
+        copyRect.AnchorMin = picture.AnchorMin;
+        copyRect.AnchorMax = picture.AnchorMax;
+        copyRect.Pivot = picture.Pivot;
+        copyRect.SizeDelta = picture.SizeDelta;
+        copyRect.AnchoredPosition = picture.AnchoredPosition + new Vector2(offset.X, offset.Y);
+        shadowPlane.Transform.LocalScale = Transform.LocalScale;
+        shadowPlane.Transform.LocalRotation = Transform.LocalRotation;
+    }
+
+    private void InterfaceCopy(Image image, RectTransform rect, Transform parent)
+    {
+        picture = rect;
+        shadowPlane = new GameObject(Engine, GameObject.Name + " Shadow", parent);
+        shadowPlane.Transform.SetSiblingIndex(Transform.GetSiblingIndex());
+        copyRect = shadowPlane.AddComponent<RectTransform>();
+        var copy = shadowPlane.AddComponent<Image>();
+        copy.Sprite = image.Sprite;
+        copy.Color = ShadowColor;
+        copy.RaycastTarget = false;
+        Update();
     }
 }
