@@ -4,6 +4,12 @@ using PedalRush.Bench;
 // dotnet run -c Release --project bench/PedalRush.Bench -- --filter '*'
 // dotnet run -c Release --project bench/PedalRush.Bench -- --race-report [map ...]
 // xvfb-run -a dotnet run -c Release --project bench/PedalRush.Bench -- --window-report [lobby] [map ...] [--race-seconds N]
+// xvfb-run -a dotnet run -c Release --project bench/PedalRush.Bench -- --tier-report [SYSTEM/GRAPHICS ...] [--course N] [--race-seconds N]
+if (args.Length > 0 && args[0] == "--tier-report")
+{
+    return QualityTierBenchmarks.Report(args.Skip(1).ToArray());
+}
+
 if (args.Length > 0 && args[0] == "--window-report")
 {
     return WindowBenchmarks.Report(args.Skip(1).ToArray());

@@ -103,7 +103,7 @@ internal static class WindowBenchmarks
         frames.Measuring = false;
     }
 
-    private static void Attach(DesktopHost window, TestHost host, Frames frames)
+    internal static void Attach(DesktopHost window, TestHost host, Frames frames)
     {
         window.Attach(host.Engine, useWindowInput: false);
         frames.Inner = window.Renderer;
@@ -111,7 +111,7 @@ internal static class WindowBenchmarks
     }
 
     /// <summary>Frames until the condition holds or the game seconds pass, each timed whole.</summary>
-    private static void Pump(DesktopHost window, TestHost host, Frames frames, Func<bool> done, double seconds)
+    internal static void Pump(DesktopHost window, TestHost host, Frames frames, Func<bool> done, double seconds)
     {
         double until = host.Now + seconds;
         while (!done() && host.Now < until)
@@ -124,7 +124,7 @@ internal static class WindowBenchmarks
     }
 
     /// <summary>Times the draw inside each frame and keeps the figures of the measured frames.</summary>
-    private sealed class Frames : IFrameRenderer
+    internal sealed class Frames : IFrameRenderer
     {
         private readonly List<double> total = new();
         private readonly List<double> draw = new();
