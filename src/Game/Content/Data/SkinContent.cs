@@ -9,7 +9,8 @@ namespace PedalRush.Game.Content.Data;
 /// </summary>
 public static class SkinContent
 {
-    public const int SkinCount = 11;
+    /// <summary>As many skins as there are looks in the table below.</summary>
+    public static int SkinCount => Looks.Count;
 
     private const int Size = 96;
 

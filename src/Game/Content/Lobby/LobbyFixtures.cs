@@ -17,13 +17,11 @@ public static class LobbyFixtures
 {
     public const float GateWidth = 3.6f;
 
-    private static readonly Color[] GateColours = { Palette.Teal, Palette.Orange, Color.FromHex("#8E6CF0") };
-
-    /// <summary>A gate facing -Z at <paramref name="at"/>: two posts and a beam round a glowing passage that is its trigger.</summary>
-    public static GateTournament Gate(Transform parent, LobbyContent.GateSpec spec, Vector3 at)
+    /// <summary>A gate facing -Z where its row puts it: two posts and a beam round a glowing passage that is its trigger.</summary>
+    public static GateTournament Gate(Transform parent, LobbyContent.GateSpec spec)
     {
-        var colour = GateColours[spec.TournamentIndex % GateColours.Length];
-        var root = World.Empty("Race Gate " + spec.TournamentIndex.ToString(CultureInfo.InvariantCulture), parent, at);
+        var colour = spec.Colour;
+        var root = World.Empty("Race Gate " + spec.TournamentIndex.ToString(CultureInfo.InvariantCulture), parent, spec.At);
         var t = root.Transform;
         float half = GateWidth / 2f;
         foreach (float side in new[] { -1f, 1f })
@@ -91,13 +89,13 @@ public static class LobbyFixtures
         return bumper;
     }
 
-    /// <summary>A rider of bike <paramref name="bike"/> in skin <paramref name="skin"/>, waiting to be seated on a machine.</summary>
-    public static FakeBotLobby Bot(Transform parent, int index, int skin, int bike)
+    /// <summary>A rider of its row's bike in its row's skin, waiting to be seated on a machine.</summary>
+    public static FakeBotLobby Bot(Transform parent, int index, LobbyContent.BotSpec spec)
     {
         var root = World.Empty("Lobby Bot " + index.ToString(CultureInfo.InvariantCulture), parent);
-        var figure = RiderFigure.Build(root.Transform, SkinTemplates.Look(skin));
+        var figure = RiderFigure.Build(root.Transform, SkinTemplates.Look(spec.Skin));
         var frame = World.Empty("Bike", root.Transform);
-        var rig = BikeBuilder.Build(frame, BikeTemplates.Looks[bike]);
+        var rig = BikeBuilder.Build(frame, BikeTemplates.Looks[spec.Bike]);
         BikeMount.Bind(root.Engine.Log, rig, figure.LeftHand, figure.RightHand, figure.LeftLeg, figure.RightLeg);
         var bot = root.AddComponent<FakeBotLobby>();
         bot.bicycleController = rig;

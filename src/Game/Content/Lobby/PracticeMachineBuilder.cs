@@ -32,10 +32,10 @@ public static class PracticeMachineBuilder
 
     private static readonly Vector3 ConsoleAt = new(0.8f, 0f, 0.55f);
 
-    public static PracticeMachine Build(Transform parent, LobbyContent.MachineSpec spec, Vector3 position)
+    public static PracticeMachine Build(Transform parent, LobbyContent.MachineSpec spec)
     {
         string id = spec.Id.ToString(CultureInfo.InvariantCulture);
-        var root = World.Empty("Practice Machine " + id, parent, position);
+        var root = World.Empty("Practice Machine " + id, parent, spec.At);
         var t = root.Transform;
         var tier = Tiers[Math.Min(Tiers.Length - 1, (spec.Level - 1) / 5)];
 

@@ -11,7 +11,7 @@ namespace PedalRush.Game.Content.Riders;
 /// </summary>
 public static class SkinTemplates
 {
-    public const int SkinCount = Player_SkinController.SkinCount;
+    public static int SkinCount => SkinContent.SkinCount;
 
     /// <summary>The colours of skin <paramref name="id"/>.</summary>
     public static RiderLook Look(int id)

@@ -25,14 +25,6 @@ public static class LobbyScene
 {
     public const string Name = "Lobby";
 
-    /// <summary>Machine columns (x) and rows (z), front to back: machine i stands in row i / 3, column i % 3.</summary>
-    public static readonly float[] MachineColumns = { 6f, 11f, 16f };
-    public static readonly float[] MachineRows = { -3f, 3f, 9f, 15f, 21f };
-
-    /// <summary>Gates along the back wall, the first tournament's in the middle.</summary>
-    public static readonly float[] GateColumns = { 0f, -7f, -14f };
-    public const float GateRow = 27f;
-
     public static readonly Vector3 BumperAt = new(13f, 0f, -9f);
 
     /// <summary>The free bike's stand, left of the middle, in sight from the start.</summary>
@@ -51,15 +43,14 @@ public static class LobbyScene
 
         var machines = new List<PracticeMachine>();
         var machineRoot = World.Empty("Practice Machines");
-        for (int i = 0; i < LobbyContent.Machines.Count; i++)
+        foreach (var spec in LobbyContent.Machines)
         {
-            var at = new Vector3(MachineColumns[i % MachineColumns.Length], 0f, MachineRows[i / MachineColumns.Length]);
-            machines.Add(PracticeMachineBuilder.Build(machineRoot.Transform, LobbyContent.Machines[i], at));
+            machines.Add(PracticeMachineBuilder.Build(machineRoot.Transform, spec));
         }
 
         var gateRoot = World.Empty("Race Gates");
         var gates = LobbyContent.Gates
-            .Select((spec, i) => LobbyFixtures.Gate(gateRoot.Transform, spec, new Vector3(GateColumns[i], 0f, GateRow)))
+            .Select(spec => LobbyFixtures.Gate(gateRoot.Transform, spec))
             .ToArray();
 
         var extras = World.Empty("Free Rewards");
@@ -71,11 +62,9 @@ public static class LobbyScene
 
         var bots = World.Empty("Lobby Bots");
         var fakeBots = new List<FakeBotLobby>();
-        int[] skins = { 2, 5, 7, 9 };
-        int[] bikes = { 3, 6, 9, 12 };
-        for (int i = 0; i < LobbyContent.LobbyBotCount; i++)
+        for (int i = 0; i < LobbyContent.Bots.Count; i++)
         {
-            fakeBots.Add(LobbyFixtures.Bot(bots.Transform, i, skins[i], bikes[i]));
+            fakeBots.Add(LobbyFixtures.Bot(bots.Transform, i, LobbyContent.Bots[i]));
         }
 
         var rider = PlayerRig.Build(scene, start);
