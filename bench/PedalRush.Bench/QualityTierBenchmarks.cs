@@ -60,7 +60,7 @@ internal static class QualityTierBenchmarks
 
         var msaa = DesktopHostOptions.ParseMultisampling(Environment.GetEnvironmentVariable("PEDALRUSH_MULTISAMPLING"));
         using var window = DesktopHost.Open(new DesktopHostOptions { TargetFps = 0, PauseWhenUnfocused = false, Msaa = msaa });
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, course {course}, {raceSeconds:F0} s from the start signal"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer()}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, course {course}, {raceSeconds:F0} s from the start signal"));
         if (machines.Count == 0)
         {
             Row(window, null, course, raceSeconds);
