@@ -50,9 +50,14 @@ internal static class WindowBenchmarks
         // as the game opens it (PEDALRUSH_MULTISAMPLING=on|off overrides), but uncapped
         var msaa = DesktopHostOptions.ParseMultisampling(Environment.GetEnvironmentVariable("PEDALRUSH_MULTISAMPLING"));
         using var window = DesktopHost.Open(new DesktopHostOptions { TargetFps = 0, PauseWhenUnfocused = false, Msaa = msaa });
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer()}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, .NET {Environment.Version}, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer()}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, .NET {Environment.Version}, GC {System.Runtime.GCSettings.LatencyMode}, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}"));
         foreach (var part in parts)
         {
+            // each part is a fresh engine: what the last one left is collected, and the peak counted anew
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            ResetPeakMemory();
             var frames = new Frames(window.Renderer);
             string label;
             if (part == "lobby")
@@ -71,6 +76,19 @@ internal static class WindowBenchmarks
         }
 
         return 0;
+    }
+
+    /// <summary>Starts the process's peak resident memory (VmHWM) again from what it holds now.</summary>
+    private static void ResetPeakMemory()
+    {
+        try
+        {
+            File.WriteAllText("/proc/self/clear_refs", "5");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // not allowed here: the peak stays the process's
+        }
     }
 
     private static void RideTheLobby(DesktopHost window, Frames frames)
