@@ -50,7 +50,10 @@ internal static class WindowBenchmarks
         // as the game opens it (PEDALRUSH_MULTISAMPLING=on|off overrides), but uncapped
         var msaa = DesktopHostOptions.ParseMultisampling(Environment.GetEnvironmentVariable("PEDALRUSH_MULTISAMPLING"));
         using var window = DesktopHost.Open(new DesktopHostOptions { TargetFps = 0, PauseWhenUnfocused = false, Msaa = msaa });
+        // the report's header names the window size the backend opened
+#pragma warning disable RS0030
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer()}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, .NET {Environment.Version}, GC {System.Runtime.GCSettings.LatencyMode}, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}"));
+#pragma warning restore RS0030
         foreach (var part in parts)
         {
             // each part is a fresh engine: what the last one left is collected, and the peak counted anew

@@ -47,7 +47,10 @@ using var host = DesktopHost.Open(new DesktopHostOptions { Msaa = DesktopHostOpt
 var engine = new GameEngine(new EngineOptions
 {
     Clock = new RealClock(),
+    // the entry point picks the device's clock; everything below is handed it
+#pragma warning disable RS0030
     WallClock = TimeProvider.System,
+#pragma warning restore RS0030
     LogSinks = [console],
     PreferenceFolder = saveFolder,
     Settings = settings,

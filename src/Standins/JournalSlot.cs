@@ -4,7 +4,12 @@ namespace PedalRush.Standins;
 internal sealed class JournalSlot
 {
     private EventJournal? journal;
-    private TimeProvider clock = TimeProvider.System;
+    // a service handed no clock times its lines by the device's
+#pragma warning disable RS0030
+    private static readonly TimeProvider DeviceClock = TimeProvider.System;
+#pragma warning restore RS0030
+
+    private TimeProvider clock = DeviceClock;
 
     public EventJournal? Journal => journal;
 
@@ -17,7 +22,7 @@ internal sealed class JournalSlot
         }
 
         journal = events;
-        clock = wallClock ?? TimeProvider.System;
+        clock = wallClock ?? DeviceClock;
     }
 
     public void Append(string name, ReadOnlySpan<KeyValuePair<string, object>> parameters) => journal?.Append(clock.GetUtcNow(), name, parameters);

@@ -12,7 +12,10 @@ public sealed class EngineOptions
     public IClock Clock { get; init; } = new RealClock();
 
     /// <summary>The device's wall clock (dates, days); a fake one in tests.</summary>
+    // the one default of the injected wall clock: everything else is handed this one
+#pragma warning disable RS0030
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = new ILogSink[] { new ConsoleLogSink() };
 

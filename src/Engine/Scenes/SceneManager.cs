@@ -102,7 +102,7 @@ public sealed class SceneManager
     }
 
     public SceneOperation UnloadSceneAsync(int buildIndex) =>
-        QueueUnload(buildIndex >= 0 && buildIndex < buildList.Count ? buildList[buildIndex].Name : buildIndex.ToString(), GetSceneByBuildIndex(buildIndex));
+        QueueUnload(buildIndex >= 0 && buildIndex < buildList.Count ? buildList[buildIndex].Name : buildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), GetSceneByBuildIndex(buildIndex));
 
     public SceneOperation UnloadSceneAsync(string name) => QueueUnload(name, GetSceneByName(name));
 

@@ -446,7 +446,10 @@ public sealed class PreferenceStore
 
     private string FreeDamagedName(string path)
     {
+        // the name of a file set aside on the disk carries the device's real time, whatever clock the game is handed
+#pragma warning disable RS0030
         string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         string target = $"{path}.damaged-{stamp}";
         for (int n = 2; disk.FileExists(target) || disk.DirectoryExists(target); n++)
         {

@@ -101,7 +101,10 @@ internal sealed class PreferenceWriter
             }
 
             var left = timeout - Stopwatch.GetElapsedTime(start);
+            // this flush is meant to block (quitting, the test host's frame end); the write task never waits on the main thread
+#pragma warning disable RS0030
             if (left <= TimeSpan.Zero || !task.Wait(left))
+#pragma warning restore RS0030
             {
                 return false;
             }

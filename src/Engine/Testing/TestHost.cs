@@ -26,7 +26,10 @@ public sealed class TestHost : IDisposable
         Engine = new GameEngine(new EngineOptions
         {
             Clock = Clock,
+            // a test that hands no wall clock runs on the device's, as the game does
+#pragma warning disable RS0030
             WallClock = options.WallClock ?? TimeProvider.System,
+#pragma warning restore RS0030
             LogSinks = new ILogSink[] { LogSink },
             PreferenceFolder = folder,
             Settings = options.Settings,

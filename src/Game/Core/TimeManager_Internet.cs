@@ -41,7 +41,10 @@ public class TimeManager_Internet : Behaviour
     public TimeManager_Internet()
     {
         // the device time when the component is made; the service's answer replaces it
+        // made with no engine yet, it starts from the device's time as the game would
+#pragma warning disable RS0030
         RealDateTime = LocalNow(GameEngine.Current?.WallClock ?? TimeProvider.System);
+#pragma warning restore RS0030
     }
 
     /// <summary>The one live clock, or null.</summary>

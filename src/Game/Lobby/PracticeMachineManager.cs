@@ -382,7 +382,7 @@ public class PracticeMachineManager : Behaviour, QnEventListener<LobbyEvent>
             profile.SetPlayerPlayerAccle(newAccle);
         }
 
-        Log.Info(string.Format("Updating speed to {0} and acceleration to {1}.", newSpeed, newAccle));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Updating speed to {0} and acceleration to {1}.", newSpeed, newAccle));
     }
 
     private bool CanShowX2PowerPopUp()

@@ -70,11 +70,11 @@ public class LifecycleTests
             host.Engine.Scenes.LoadScene(0);
             host.RunFrame();
 
-            var wakes = journal.Where(l => l.EndsWith(".Awake")).ToArray();
+            var wakes = journal.Where(l => l.EndsWith(".Awake", StringComparison.Ordinal)).ToArray();
             Assert.Equal(new[] { "early.Awake", "mid1.Awake", "mid2.Awake", "late.Awake" }, wakes);
-            var starts = journal.Where(l => l.EndsWith(".Start")).ToArray();
+            var starts = journal.Where(l => l.EndsWith(".Start", StringComparison.Ordinal)).ToArray();
             Assert.Equal(new[] { "early.Start", "mid1.Start", "mid2.Start", "late.Start" }, starts);
-            var updates = journal.Where(l => l.EndsWith(".Update")).ToArray();
+            var updates = journal.Where(l => l.EndsWith(".Update", StringComparison.Ordinal)).ToArray();
             Assert.Equal(new[] { "early.Update", "mid1.Update", "mid2.Update", "late.Update" }, updates);
         }
         finally
@@ -143,11 +143,11 @@ public class LifecycleTests
         Assert.False(parent.IsAlive);
         Assert.False(child.IsAlive);
         Assert.False(probe.IsAlive);
-        Assert.Equal(new[] { "p.Update", "p.LateUpdate", "p.OnDisable", "p.OnDestroy" }, journal.Where(l => !l.EndsWith("FixedUpdate")));
+        Assert.Equal(new[] { "p.Update", "p.LateUpdate", "p.OnDisable", "p.OnDestroy" }, journal.Where(l => !l.EndsWith("FixedUpdate", StringComparison.Ordinal)));
         Assert.Empty(host.Engine.Scenes.ActiveScene.RootObjects);
 
         host.RunFrame();
-        Assert.Equal(4, journal.Count(l => !l.EndsWith("FixedUpdate")));
+        Assert.Equal(4, journal.Count(l => !l.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -165,7 +165,7 @@ public class LifecycleTests
 
         Assert.Contains("b.Start", journal);
         Assert.DoesNotContain("b.Update", journal);
-        Assert.Equal("b.OnDisable", journal.Last(l => !l.EndsWith("FixedUpdate")));
+        Assert.Equal("b.OnDisable", journal.Last(l => !l.EndsWith("FixedUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class HttpTextRequestTests
 
         Assert.False(request.Succeeded);
         Assert.Null(request.Text);
-        Assert.Contains(status.ToString(), request.Error);
+        Assert.Contains(status.ToString(System.Globalization.CultureInfo.InvariantCulture), request.Error);
     }
 
     [Theory]

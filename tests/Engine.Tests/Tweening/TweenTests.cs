@@ -168,7 +168,7 @@ public class TweenTests
         var seen = new List<string>();
         Tween.Int(host.Engine, () => value, v => value = v, 10, 1f)
             .WithEase(Ease.Linear)
-            .WhenUpdated(() => seen.Add(value.ToString()))
+            .WhenUpdated(() => seen.Add(value.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             .WhenCompleted(() => seen.Add("done"));
 
         host.RunFrames(6);

@@ -95,7 +95,7 @@ public class AdsServiceTests
 
         Assert.Equal([Environment.CurrentManagedThreadId], paidOn);
         Assert.Equal(0, noAds);
-        Assert.Equal(["ads_reward_show", "ads_reward_time_limit", "ads_reward_complete"], rig.Analytics.Where(n => n.StartsWith("ads_reward")));
+        Assert.Equal(["ads_reward_show", "ads_reward_time_limit", "ads_reward_complete"], rig.Analytics.Where(n => n.StartsWith("ads_reward", StringComparison.Ordinal)));
         Assert.All(AnalyticsEvents(rig, "ads_reward_show", "ads_reward_complete"), p => Assert.Equal("RewardCupLobby", p));
         Assert.False(rig.Ads.CheckIfCanShowInter(false), "the close restarts the interstitial capping clock");
         rig.Run(9.5);

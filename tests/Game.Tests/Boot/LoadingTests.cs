@@ -49,7 +49,7 @@ public class LoadingTests
         Assert.NotNull(TimeManager_Internet.Instance);
         Assert.Single(AnalyticsService.Shared.Events, e => e.Name == "open_app");
         Assert.True(host.LogSink.Contains("Loading banner ad."));
-        Assert.DoesNotContain(host.LogSink.Entries, e => e.Message.StartsWith("[SINGLETON]"));
+        Assert.DoesNotContain(host.LogSink.Entries, e => e.Message.StartsWith("[SINGLETON]", StringComparison.Ordinal));
         host.AssertNoErrors();
     }
 

@@ -181,7 +181,7 @@ public sealed class ScreenTests
         AssertPopup(screen, cups ? screen.CupSprite : screen.SpeedSprite, shown);
         Assert.Equal([cups ? "RewardCupLobby" : "RewardSpeedLobby"], lobby.Ads.RewardedRequests);
         Assert.Equal(total, cups ? profile.PlayerCup : profile.PlayerEnergy);
-        Assert.Equal(total.ToString(), SecurePlayerPrefs.GetString(cups ? "PlayerCup" : "PlayerEnergy", ""));
+        Assert.Equal(total.ToString(System.Globalization.CultureInfo.InvariantCulture), SecurePlayerPrefs.GetString(cups ? "PlayerCup" : "PlayerEnergy", ""));
         Assert.Equal(cups ? [] : [LobbyEventType.IncreaseEnergy], events.Types);
     }
 

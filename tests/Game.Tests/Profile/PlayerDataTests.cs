@@ -109,7 +109,7 @@ public sealed class PlayerDataTests : IDisposable
         using var launch = ProfileLaunch.Start(device.Path);
         Assert.Equal(expectedBike, launch.Profile.PlayerCurrentBike);
         Assert.Equal(expectedBike, launch.Profile.PlayerCurrentSkin);
-        Assert.Equal(expectedBike.ToString(), launch.Stored("PlayerCurrentBike"));
+        Assert.Equal(expectedBike.ToString(System.Globalization.CultureInfo.InvariantCulture), launch.Stored("PlayerCurrentBike"));
         Assert.Equal("True", launch.Stored("BikeSkinOwned4"));
     }
 
@@ -165,7 +165,7 @@ public sealed class PlayerDataTests : IDisposable
         addMax(launch.Profile);
 
         Assert.Equal(int.MaxValue, read(launch.Profile));
-        Assert.True(int.MaxValue.ToString() == launch.Stored(key), name);
+        Assert.True(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture) == launch.Stored(key), name);
     }
 
     [Fact]

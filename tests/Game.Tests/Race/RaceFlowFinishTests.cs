@@ -26,7 +26,7 @@ public class RaceFlowFinishTests
         Assert.Equal(order, Enumerable.Range(1, 7).Select(k => manager._InGamereachEnd[k]));
         int bonus = manager.MultiplyPoint;
         Assert.Equal(10, bonus);
-        Assert.Equal(Enumerable.Range(0, 7).Select(i => (10 - i + bonus).ToString()), rows.Select(r => r._RewardTxt!.Value));
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => (10 - i + bonus).ToString(System.Globalization.CultureInfo.CurrentCulture)), rows.Select(r => r._RewardTxt!.Value));
         Assert.Equal(order.Select(r => r.PlayerName), rows.Select(r => r._NameTxt!.Value));
         Assert.Equal(order.Select(r => r.TimeTxt), rows.Select(r => r._TimeTxt!.Value));
         Assert.Equal(cupsBefore + 8 + bonus, race.Profile.PlayerCup);

@@ -32,7 +32,10 @@ public class RaylibAudioBackendTests
         var backend = RaylibAudioBackend.Open(new Log(log));
         try
         {
+            // the backend's own test checks it against the device state Raylib reports
+#pragma warning disable RS0030
             Assert.Equal((bool)Raylib.IsAudioDeviceReady(), backend.IsAvailable);
+#pragma warning restore RS0030
             Assert.Equal(!backend.IsAvailable, log.Entries.Any(e => e.Level == LogLevel.Warning));
             Exercise(backend);
         }

@@ -21,7 +21,7 @@ internal static class SoundCard
     {
         if (OperatingSystem.IsLinux())
         {
-            _ = unsetenv("ALSA_CONFIG_PATH");
+            _ = unsetenv(Native("ALSA_CONFIG_PATH"));
         }
     }
 
@@ -37,13 +37,17 @@ internal static class SoundCard
         Directory.CreateDirectory(Folder);
         string path = Path.Combine(Folder, name + ".conf");
         File.WriteAllText(path, config);
-        _ = setenv("ALSA_CONFIG_PATH", DefaultConfig + ":" + path, 1);
+        _ = setenv(Native("ALSA_CONFIG_PATH"), Native(DefaultConfig + ":" + path), 1);
     }
 
-    // a plain import: the test project builds without unsafe code
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
+    // libc takes narrow C strings: they are handed as UTF-8 bytes with their terminating zero, so no
+    // string marshalling is left to the platform's code page
+    private static byte[] Native(string text) => System.Text.Encoding.UTF8.GetBytes(text + "\0");
 
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int unsetenv(string name);
+    // a plain import: the test project builds without unsafe code
+    [DllImport("libc")]
+    private static extern int setenv(byte[] name, byte[] value, int overwrite);
+
+    [DllImport("libc")]
+    private static extern int unsetenv(byte[] name);
 }

@@ -10,10 +10,13 @@ public class RaylibInputTests
     [Fact]
     public void Every_engine_key_has_a_raylib_key()
     {
+        // the backend's key map is checked against Raylib's own key names
+#pragma warning disable RS0030
         var unmapped = Enum.GetValues<Key>().Where(k => k != Key.None && RaylibInput.ToRaylib(k) == KeyboardKey.Null);
         Assert.Empty(unmapped);
         Assert.Equal(KeyboardKey.LeftAlt, RaylibInput.ToRaylib(Key.LeftAlt));
         Assert.Equal(KeyboardKey.Null, RaylibInput.ToRaylib(Key.None));
+#pragma warning restore RS0030
     }
 
     /// <summary>

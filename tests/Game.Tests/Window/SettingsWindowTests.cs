@@ -53,7 +53,8 @@ public class SettingsWindowTests
         var panel = Named<Setting_Manager>(test.Engine, SettingsPanel.PanelName).GameObject;
         var gear = Named<ButtonBase>(test.Engine, SettingsPanel.OpenButtonName);
 
-        // the test extension reaches only a shown window
+        // the test extension reaches only a shown window; its state and place on the screen only Raylib knows
+#pragma warning disable RS0030
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         try
         {
@@ -74,6 +75,7 @@ public class SettingsWindowTests
         finally
         {
             Raylib.SetWindowState(ConfigFlags.HiddenWindow);
+#pragma warning restore RS0030
             window.Host.Attach(test.Engine, useWindowInput: false);
         }
 
