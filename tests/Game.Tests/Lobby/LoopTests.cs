@@ -202,7 +202,8 @@ public class LoopTests
         var lobby = Lobby.Enter(host);
         var profile = PlayerData.Instance;
         var ads = (MAX_Manager)AdsManager.Instance;
-        var view = AdNetworkHost.For(host.Engine).View;
+        var network = AdNetworkHost.For(host.Engine);
+        var view = network.View;
 
         // the first app-open advertisement of the launch covered the loading screen: the player closes it
         Assert.Equal(FullScreenAdKind.AppOpen, view.Current?.Kind);
@@ -229,6 +230,11 @@ public class LoopTests
         host.Tap(view.CloseControl);
         Assert.False(view.IsShowing);
         Assert.Same(machine._AnchorPos, lobby.Rider.Transform.Parent);
+
+        // the network reports the close on its own thread: the game must have heard it (and started the
+        // capping clock) before the device clock is moved on below, however busy the machine is
+        network.Flush();
+        host.RunFrame();
 
         // and the player trains on it
         int energy = profile.PlayerEnergy;
