@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using PedalRush.Engine;
+using PedalRush.Game.Content;
 
 namespace PedalRush.Bench;
 
@@ -115,6 +117,11 @@ public class RaceBenchmarks
         var clock = Stopwatch.StartNew();
         using var race = Bench.WholeRace.Boot(map);
         var booted = clock.Elapsed;
+
+        // the game compiles its code ahead while the player is in the lobby: measured here before the race
+        var warming = Stopwatch.StartNew();
+        int compiled = CodeWarmup.Run(GameSetup.CodeAssemblies);
+        var warmed = warming.Elapsed;
         double loadedAt = race.Host.Now;
         clock.Restart();
         race.Open();
@@ -130,7 +137,7 @@ public class RaceBenchmarks
         clock.Stop();
         frames.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"map {map}, the process's first race: boot to the lobby {booted.TotalSeconds:F1} s; {(race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds:F0}x real time from the load, " +
+            $"map {map}, the process's first race: boot to the lobby {booted.TotalSeconds:F1} s, {compiled} methods compiled ahead in {warmed.TotalSeconds:F1} s; {(race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds:F0}x real time from the load, " +
             $"{race.RaceSeconds / (clock.Elapsed - started).TotalSeconds:F0}x for the riding; riding frames: median {frames[frames.Count / 2]:F2} ms, " +
             $"p99 {frames[(int)(frames.Count * 0.99)]:F2} ms, worst {frames[^1]:F1} ms, {frames.Count(f => f > 8)} over 8 ms"));
     }

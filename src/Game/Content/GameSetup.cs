@@ -34,6 +34,15 @@ public static class GameSetup
         MapTemplates.Register(content);
     }
 
+    /// <summary>The assemblies of the game's own code and of the physics library, for the code warm-up.</summary>
+    public static IReadOnlyList<System.Reflection.Assembly> CodeAssemblies { get; } =
+    [
+        typeof(GameSetup).Assembly,
+        typeof(GameEngine).Assembly,
+        typeof(PedalRush.Standins.StandinJournals).Assembly,
+        typeof(Jitter2.World).Assembly,
+    ];
+
     /// <summary>0 boot, 1 loading, 2 lobby, then the race scene.</summary>
     public static IReadOnlyList<SceneDefinition> BuildList() => new[]
     {
