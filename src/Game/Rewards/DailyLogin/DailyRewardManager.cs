@@ -39,19 +39,15 @@ public class DailyRewardManager : Behaviour
                 profile.SetPlayerCup(value);
                 break;
             case DailyRewardType.BIKE:
-                profile.SetPlayerCurrentBike(value);
-                LobbyEvent.OnClickShop(LobbyEventType.OnChangeBikeSkin, value);
+                EquipBike(profile, value);
                 LobbyEvent.Trigger(LobbyEventType.TriggerFreeBike);
                 break;
             case DailyRewardType.SKIN:
-                profile.SetPlayerCurrentSkin(value);
-                LobbyEvent.OnClickShop(LobbyEventType.OnChangeCharacterSkin, value);
+                EquipSkin(profile, value);
                 LobbyEvent.Trigger(LobbyEventType.OnClaimFreeSkin);
                 break;
             case DailyRewardType.PET:
-                // stored before the event, so the pet shown is the one stored even with no pet controller listening
-                profile.SetPlayerCurrentPet(value);
-                LobbyEvent.OnClickShop(LobbyEventType.OnChangePetSkin, value);
+                EquipPet(profile, value);
                 LobbyEvent.Trigger(LobbyEventType.OnClaimFreePet2);
                 break;
             case DailyRewardType.X2CUP:
@@ -67,6 +63,27 @@ public class DailyRewardManager : Behaviour
                 profile.AddNitro(value);
                 break;
         }
+    }
+
+    // Every reward that equips an item (here and in the free offers) stores it before it announces the change, so
+    // what the skin controllers show is what is stored, even with no controller listening.
+
+    internal static void EquipBike(PlayerData profile, int id)
+    {
+        profile.SetPlayerCurrentBike(id);
+        LobbyEvent.OnClickShop(LobbyEventType.OnChangeBikeSkin, id);
+    }
+
+    internal static void EquipSkin(PlayerData profile, int id)
+    {
+        profile.SetPlayerCurrentSkin(id);
+        LobbyEvent.OnClickShop(LobbyEventType.OnChangeCharacterSkin, id);
+    }
+
+    internal static void EquipPet(PlayerData profile, int id)
+    {
+        profile.SetPlayerCurrentPet(id);
+        LobbyEvent.OnClickShop(LobbyEventType.OnChangePetSkin, id);
     }
 
     // what a doubling adds: the total again, or 2 to a player who has none

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using DailyLogin;
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Riders;
@@ -127,8 +128,7 @@ public class FreeBike : Behaviour, QnEventListener<LobbyEvent>, ITriggerEnterHan
             yield break;
         }
 
-        profile.SetPlayerCurrentBike(bike);
-        LobbyEvent.OnClickShop(LobbyEventType.OnChangeBikeSkin, profile.PlayerCurrentBike);
+        DailyRewardManager.EquipBike(profile, bike);
         LobbyEvent.Trigger(LobbyEventType.TriggerFreeBike);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using DailyLogin;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Presentation;
 using Q.TopDownEngineV01;
@@ -340,18 +341,15 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
         {
             case Offer.Pet:
                 _ButtonRight?.SetActive(false);
-                profile.SetPlayerCurrentPet(id);
-                LobbyEvent.OnClickShop(LobbyEventType.OnChangePetSkin, id);
+                DailyRewardManager.EquipPet(profile, id);
                 LobbyEvent.Trigger(LobbyEventType.OnClaimFreePet);
                 break;
             case Offer.Pet2:
-                profile.SetPlayerCurrentPet(id);
-                LobbyEvent.OnClickShop(LobbyEventType.OnChangePetSkin, id);
+                DailyRewardManager.EquipPet(profile, id);
                 LobbyEvent.Trigger(LobbyEventType.OnClaimFreePet2);
                 break;
             default:
-                profile.SetPlayerCurrentSkin(id);
-                LobbyEvent.OnClickShop(LobbyEventType.OnChangeCharacterSkin, id);
+                DailyRewardManager.EquipSkin(profile, id);
                 LobbyEvent.Trigger(LobbyEventType.OnClaimFreeSkin);
                 break;
         }
