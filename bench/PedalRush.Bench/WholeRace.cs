@@ -4,7 +4,7 @@ using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
 using PedalRush.Game.Core;
 using PedalRush.Game.Race;
-using PedalRush.Game.Tests.Race;
+using PedalRush.TestSupport;
 using PedalRush.Standins;
 using Q.TopDownEngineV01;
 
@@ -82,7 +82,7 @@ internal sealed class WholeRace : IDisposable, QnEventListener<InGameEvent>
             // kept across the scene loads, so the pilot rides from the race scene's first frame
             var keep = new GameObject(engine, "Bench Pilot", null);
             Component.DontDestroyOnLoad(keep);
-            keep.AddComponent<Pilot>().Steering.Keys = Host.Input;
+            keep.AddComponent<RaceFlowPilot>().Keys = Host.Input;
             this.QnEventStartListening<InGameEvent>();
             listening = true;
         }
@@ -151,15 +151,5 @@ internal sealed class WholeRace : IDisposable, QnEventListener<InGameEvent>
     {
         this.QnEventStopListening<InGameEvent>();
         Host.Dispose();
-    }
-
-    /// <summary>Steers the player each frame, as the whole-race tests' pilot does.</summary>
-    private sealed class Pilot : Behaviour
-    {
-        public RaceFlowSteering Steering { get; } = new();
-
-        protected internal override void Update() => Steering.Steer(Engine.Scenes);
-
-        protected internal override void OnDisable() => Steering.Release();
     }
 }

@@ -4,7 +4,6 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Services;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Ads;
 using PedalRush.Standins.Analytics;
 

@@ -3,7 +3,6 @@ using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Core;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Analytics;
 
 namespace PedalRush.Game.Tests.Boot;

@@ -7,7 +7,6 @@ using PedalRush.Engine.Storage;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Profile;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Boot;
 

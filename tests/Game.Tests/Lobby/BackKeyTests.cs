@@ -7,7 +7,6 @@ using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Rewards.Wheel;
 using PedalRush.Game.Tests.Presentation;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Lobby;
 

@@ -2,7 +2,6 @@ using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Lobby;
 

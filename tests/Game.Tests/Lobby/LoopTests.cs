@@ -18,7 +18,6 @@ using PedalRush.Game.Rewards.Shops;
 using PedalRush.Game.Riders;
 using PedalRush.Game.Tests.Race;
 using PedalRush.Game.Tests.Riders;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Ads;
 using Q.TopDownEngineV01;
 

@@ -4,7 +4,6 @@ using PedalRush.Engine.Input;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Lobby;

@@ -9,7 +9,6 @@ using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Tests.Presentation;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Lobby;

@@ -1,6 +1,5 @@
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Lobby;

@@ -1,6 +1,5 @@
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Profile;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Presentation;
 

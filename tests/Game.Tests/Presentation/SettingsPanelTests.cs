@@ -6,7 +6,6 @@ using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Tests.Profile;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Presentation;
 

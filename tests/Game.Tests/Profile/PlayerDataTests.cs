@@ -1,7 +1,6 @@
 using PedalRush.Engine;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Core;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Profile;
 

@@ -1,7 +1,6 @@
 using PedalRush.Game.Content.Data;
 using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Profile;
 

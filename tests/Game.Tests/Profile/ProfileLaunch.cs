@@ -2,7 +2,6 @@ using PedalRush.Engine;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Core;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Profile;
 

@@ -11,7 +11,6 @@ using PedalRush.Game.Core;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
 using PedalRush.Game.Services;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Analytics;
 using Q.TopDownEngineV01;
 using Racer = Q.TopDownEngineV01.Character;

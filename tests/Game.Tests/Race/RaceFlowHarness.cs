@@ -13,7 +13,6 @@ using PedalRush.Game.Presentation;
 using PedalRush.Game.Race;
 using PedalRush.Game.Services;
 using PedalRush.Game.Tests.Presentation;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Analytics;
 using Q.TopDownEngineV01;
 

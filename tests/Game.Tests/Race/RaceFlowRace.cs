@@ -3,7 +3,6 @@ using PedalRush.Engine.Testing;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Core;
 using PedalRush.Game.Race;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Race;

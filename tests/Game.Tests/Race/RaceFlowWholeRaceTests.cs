@@ -6,7 +6,6 @@ using PedalRush.Engine.Physics;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Content.Maps;
 using PedalRush.Game.Race;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Analytics;
 using Q.TopDownEngineV01;
 using Vrn;

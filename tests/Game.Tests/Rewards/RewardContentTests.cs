@@ -7,7 +7,6 @@ using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Rewards.Wheel;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Rewards;
 

@@ -4,7 +4,6 @@ using PedalRush.Engine.Net;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Core;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Rewards;
 

@@ -4,7 +4,6 @@ using PedalRush.Engine;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content.Riders;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Riders;
 

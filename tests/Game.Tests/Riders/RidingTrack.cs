@@ -7,7 +7,6 @@ using PedalRush.Engine.Testing;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Core;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Riders;

@@ -5,7 +5,6 @@ using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Core;
 using PedalRush.Game.Riders;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 using Racer = Q.TopDownEngineV01.Character;
 

@@ -2,7 +2,6 @@ using PedalRush.Engine;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Services;
 using PedalRush.Game.Tests.Core;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Analytics;
 using PedalRush.Standins.Attribution;
 

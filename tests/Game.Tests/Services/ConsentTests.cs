@@ -4,7 +4,6 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Tests.Core;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Consent;
 
 namespace PedalRush.Game.Tests.Services;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins;
 using PedalRush.Standins.Analytics;
 

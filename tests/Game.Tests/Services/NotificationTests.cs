@@ -5,7 +5,6 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Services;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Notifications;
 
 namespace PedalRush.Game.Tests.Services;

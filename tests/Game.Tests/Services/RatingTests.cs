@@ -6,7 +6,6 @@ using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Services;
 using PedalRush.Game.Core;
 using PedalRush.Game.Services;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Review;
 using UI.Popup;
 

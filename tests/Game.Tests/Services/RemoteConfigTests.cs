@@ -4,7 +4,6 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Services;
 using PedalRush.Game.Tests.Core;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.RemoteConfig;
 
 namespace PedalRush.Game.Tests.Services;

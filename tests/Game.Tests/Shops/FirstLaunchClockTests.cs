@@ -2,7 +2,6 @@ using System.Globalization;
 using PedalRush.Game.Core;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Tests.Core;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Shops;
 

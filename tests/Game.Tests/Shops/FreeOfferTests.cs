@@ -4,7 +4,6 @@ using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Core;
 using PedalRush.Game.Rewards.FreeOffers;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Shops;

@@ -4,7 +4,6 @@ using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Core;
 using PedalRush.Game.Rewards.Shops;
 using PedalRush.Game.Tests.Lobby;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Shops;

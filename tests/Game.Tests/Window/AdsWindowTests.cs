@@ -4,7 +4,6 @@ using PedalRush.Engine.UI;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Content;
 using PedalRush.Game.Tests.Riders;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins.Ads;
 
 namespace PedalRush.Game.Tests.Window;

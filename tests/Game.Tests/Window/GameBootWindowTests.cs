@@ -3,7 +3,6 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Content;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Window;
 

@@ -6,7 +6,6 @@ using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Tests.Lobby;
 using PedalRush.Game.Tests.Riders;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Window;
 

@@ -13,7 +13,6 @@ using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
-using PedalRush.Game.Tests.Support;
 using UI.Popup;
 using Utils;
 

@@ -4,7 +4,6 @@ using PedalRush.Game.Content;
 using PedalRush.Game.Core;
 using PedalRush.Game.Race;
 using PedalRush.Game.Tests.Race;
-using PedalRush.Game.Tests.Support;
 using Q.TopDownEngineV01;
 
 namespace PedalRush.Game.Tests.Window;

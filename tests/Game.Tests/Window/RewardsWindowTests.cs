@@ -6,7 +6,6 @@ using PedalRush.Engine.UI;
 using PedalRush.Game.Content;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Rewards.Wheel;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Window;
 

@@ -4,7 +4,6 @@ using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Content;
 using PedalRush.Game.Presentation;
-using PedalRush.Game.Tests.Support;
 using PedalRush.Standins;
 using PedalRush.Standins.Consent;
 using PedalRush.Standins.Review;

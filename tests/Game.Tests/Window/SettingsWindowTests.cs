@@ -6,7 +6,6 @@ using PedalRush.Engine.UI;
 using PedalRush.Game.Content;
 using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Presentation;
-using PedalRush.Game.Tests.Support;
 using Raylib_cs;
 
 namespace PedalRush.Game.Tests.Window;

@@ -7,7 +7,6 @@ using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Rewards.Shops;
-using PedalRush.Game.Tests.Support;
 
 namespace PedalRush.Game.Tests.Window;
 

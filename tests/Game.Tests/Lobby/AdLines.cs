@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Tests.Support;
+namespace PedalRush.Game.Tests.Lobby;
 
 /// <summary>
 /// The ad networks answer on a thread of their own, so the lines their answers cause land in whichever frame

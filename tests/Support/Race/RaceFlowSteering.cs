@@ -6,7 +6,7 @@ using PedalRush.Engine.Physics;
 using PedalRush.Game.Race;
 using Vrn;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// Steers the player by the course's waypoints with the movement keys, as a person at the keyboard would: W held,

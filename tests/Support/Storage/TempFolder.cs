@@ -1,6 +1,6 @@
-namespace PedalRush.Engine.Tests.Storage;
+namespace PedalRush.TestSupport;
 
-/// <summary>A fresh folder under the system temp folder, removed on dispose.</summary>
+/// <summary>A fresh folder under the system temp folder, removed on dispose: one device's save files across several launches.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Tests.Support;
+namespace PedalRush.TestSupport;
 
 /// <summary>A device clock the test sets, also backwards, as a player can.</summary>
 public sealed class DeviceClock : TimeProvider

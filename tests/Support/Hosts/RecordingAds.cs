@@ -1,6 +1,6 @@
 using PedalRush.Game.Ads;
 
-namespace PedalRush.Game.Tests.Support;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// An ads service for fixtures: it records every request and grants a rewarded advertisement only when the test
