@@ -16,7 +16,7 @@ public class MergedShapesWindowTests
     [WindowFact]
     public void Still_shapes_are_merged_without_changing_the_picture_and_leave_the_merge_the_frame_they_change()
     {
-        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition }, drawEveryFrame: true);
         var renderer = window.Host.Renderer;
         test.Engine.Scenes.LoadScene(0);
         test.RunFrame();

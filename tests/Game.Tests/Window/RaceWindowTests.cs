@@ -43,8 +43,13 @@ public class RaceWindowTests
         var top = frame.GetPixel((int)(frame.Width * 0.62f), 2);
         Assert.True(top.B > top.R, "a blue sky at the top of the picture");
 
+        // the rest runs headless but for a few seconds of the race drawn frame by frame, as the game draws them:
+        // the riders' moving shapes streamed anew and the picture swapped each frame
         test.RunUntil(() => recorder.Of(InGameEventType.GameStart).Any(), 5, "the start");
-        test.RunSeconds(7);
+        test.RunSeconds(4);
+        window.DrawEveryFrame(test, true);
+        test.RunSeconds(3);
+        window.DrawEveryFrame(test, false);
         window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("race"));
 
         var display = test.Engine.Scenes.FindObjectOfType<UIIngame_Manager>()!;

@@ -17,7 +17,7 @@ public class RendererWindowTests
     [WindowFact]
     public void Shapes_land_where_the_camera_projects_them_lit_from_the_light_and_under_the_interface()
     {
-        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition }, drawEveryFrame: true);
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(3);
         var frame = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("primitives"));
@@ -60,7 +60,7 @@ public class RendererWindowTests
     [WindowFact]
     public void A_new_engine_draws_in_the_same_window_and_the_old_one_lets_go()
     {
-        using (var first = window.StartEngine(new[] { PrimitivesScene.Definition }))
+        using (var first = window.StartEngine(new[] { PrimitivesScene.Definition }, drawEveryFrame: true))
         {
             first.Engine.Scenes.LoadScene(0);
             first.RunFrames(2);
@@ -69,7 +69,7 @@ public class RendererWindowTests
         }
 
         var old = window.Host.Engine!;
-        using var second = window.StartEngine(new[] { new SceneDefinition("Empty", _ => { }) });
+        using var second = window.StartEngine(new[] { new SceneDefinition("Empty", _ => { }) }, drawEveryFrame: true);
         second.Engine.Scenes.LoadScene(0);
         second.RunFrames(2);
 
@@ -82,7 +82,7 @@ public class RendererWindowTests
     [WindowFact]
     public void A_texture_is_uploaded_again_when_its_version_changes()
     {
-        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition }, drawEveryFrame: true);
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(2);
         var inside = PrimitivesScene.SpriteCorner + new Vector2(5f, 5f);
@@ -106,7 +106,7 @@ public class RendererWindowTests
     [WindowFact]
     public void Textures_not_drawn_for_a_while_are_freed_and_come_back_when_drawn()
     {
-        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition }, drawEveryFrame: true);
         var renderer = window.Host.Renderer;
         renderer.TextureIdleFrames = 30;
         try
@@ -135,7 +135,7 @@ public class RendererWindowTests
     [WindowFact]
     public void Lines_world_texts_and_sprites_are_drawn_in_the_scene()
     {
-        using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras });
+        using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras }, drawEveryFrame: true);
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(3);
         var frame = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("world-extras"));
@@ -189,7 +189,7 @@ public class RendererWindowTests
     [WindowFact]
     public void Drawing_a_frame_allocates_nothing_once_warm()
     {
-        using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras });
+        using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras }, drawEveryFrame: true);
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(10);
         var renderer = window.Host.Renderer;

@@ -23,13 +23,21 @@ public sealed class WindowFixture : IDisposable
 
     public DesktopHost Host => host ?? throw new InvalidOperationException("no window: " + DesktopHost.DisplayUnavailableReason);
 
-    /// <summary>A fresh engine drawn in the window; frames advance its manual clock by 1/60 s without waiting.</summary>
-    public TestHost StartEngine(IEnumerable<SceneDefinition>? buildList = null, TestHostOptions? options = null)
+    /// <summary>
+    /// A fresh engine attached to the window; frames advance its manual clock by 1/60 s without waiting. Unless
+    /// <paramref name="drawEveryFrame"/>, its frames run headless and only screenshots and captures are drawn:
+    /// under the software renderer a drawn frame costs 10-20 ms, and most frames of a test are never looked at.
+    /// </summary>
+    public TestHost StartEngine(IEnumerable<SceneDefinition>? buildList = null, TestHostOptions? options = null, bool drawEveryFrame = false)
     {
         var test = new TestHost(options ?? new TestHostOptions(), buildList);
         Host.Attach(test.Engine, useWindowInput: false);
+        DrawEveryFrame(test, drawEveryFrame);
         return test;
     }
+
+    /// <summary>Draws each frame the engine runs from now on in the window (true), or only the captured ones (false).</summary>
+    public void DrawEveryFrame(TestHost test, bool on) => test.Engine.Renderer = on ? Host.Renderer : null;
 
     /// <summary>artifacts/screenshots/&lt;name&gt;.png under the repository.</summary>
     public static string ScreenshotPath(string name) => Path.Combine(RepositoryRoot, "artifacts", "screenshots", name + ".png");

@@ -4,9 +4,8 @@ using PedalRush.Engine;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Riders;
-using PedalRush.Game.Tests.Window;
 
-namespace PedalRush.Game.Tests.Riders;
+namespace PedalRush.Game.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public class SkinWindowTests

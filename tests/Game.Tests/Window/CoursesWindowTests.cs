@@ -3,10 +3,9 @@ using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Maps;
-using PedalRush.Game.Tests.Window;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Window;
 
 /// <summary>The courses drawn in the real window with bots riding them; screenshots under artifacts/screenshots/.</summary>
 [Collection(WindowCollection.Name)]
