@@ -24,32 +24,47 @@ public static class GameTestHost
             StandinPrompts.Unprompted(name => overrides?.FirstOrDefault(o => GameSettings.EnvironmentVariableName(o.Key) == name).Value ?? Environment.GetEnvironmentVariable(name)));
 
     /// <summary>
-    /// A host with the game's build list; a given folder keeps the save file across hosts (launches). Without a
-    /// network the stand-in ad networks fill nothing, so no advertisement covers the game; with one, the
-    /// <paramref name="settings"/> may name a local time service and keep the advertisements away.
+    /// A host with the game's build list; a given folder keeps the save file across hosts (launches), and with
+    /// <paramref name="savesToDisk"/> false the save lives in memory only. Without a network the stand-in ad networks
+    /// fill nothing, so no advertisement covers the game; with one, the <paramref name="settings"/> may name a local
+    /// time service and keep the advertisements away. <paramref name="attach"/> may give the engine a window before
+    /// the game is installed.
     /// </summary>
-    public static TestHost Create(string? prefsFolder = null, double frameSeconds = 1.0 / 60.0, INetworkReachability? network = null, TimeProvider? wallClock = null, IReadOnlyDictionary<string, string>? settings = null)
+    public static TestHost Create(
+        string? prefsFolder = null,
+        double frameSeconds = 1.0 / 60.0,
+        INetworkReachability? network = null,
+        TimeProvider? wallClock = null,
+        IReadOnlyDictionary<string, string>? settings = null,
+        bool savesToDisk = true,
+        Action<TestHost>? attach = null)
     {
         AnalyticsService.Shared.Clear();
         var host = new TestHost(new TestHostOptions
         {
-            PersistentPrefs = prefsFolder is null,
+            PersistentPrefs = savesToDisk && prefsFolder is null,
             PrefsFolder = prefsFolder,
             Settings = ShippedSettings(settings),
             FrameSeconds = frameSeconds,
             Network = network,
             WallClock = wallClock,
         });
+        attach?.Invoke(host);
         GameSetup.Install(host.Engine);
         return host;
     }
 
     /// <summary>A host that has booted through loading into the lobby alone.</summary>
-    public static TestHost BootToLobby(string? prefsFolder = null)
+    public static TestHost BootToLobby(string? prefsFolder = null) => RunToTheLobby(Create(prefsFolder));
+
+    /// <summary>Loads the boot scene and runs until loading has left the lobby alone.</summary>
+    public static TestHost RunToTheLobby(TestHost host)
     {
-        var host = Create(prefsFolder);
         host.Engine.Scenes.LoadScene(0);
-        host.RunUntil(() => host.Engine.Scenes.LoadedScenes.Count == 1 && host.Engine.Scenes.LoadedScenes[0].Name == "Lobby", 20, "the lobby alone");
+        host.RunUntil(() => IsInTheLobbyAlone(host), 20, "the lobby alone");
         return host;
     }
+
+    public static bool IsInTheLobbyAlone(TestHost host) =>
+        host.Engine.Scenes.LoadedScenes.Count == 1 && host.Engine.Scenes.LoadedScenes[0].Name == "Lobby";
 }

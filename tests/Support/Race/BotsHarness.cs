@@ -6,14 +6,14 @@ using PedalRush.Game.Content.Maps;
 using Q.TopDownEngineV01;
 using Vrn;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// A headless engine whose frames are exactly one 0.02 s physics step, with a physics world, for the bot and
 /// course tests: floors, bots built by <see cref="BotRig"/>, the race start. Disposing destroys every object, so
 /// no listener of this engine stays on the process-wide bus.
 /// </summary>
-internal sealed class BotsHarness : IDisposable
+public sealed class BotsHarness : IDisposable
 {
     public const float Step = 0.02f;
 

@@ -2,10 +2,10 @@ using PedalRush.Engine;
 using PedalRush.Engine.Audio;
 using PedalRush.Game.Presentation;
 
-namespace PedalRush.Game.Tests.Presentation;
+namespace PedalRush.TestSupport;
 
 /// <summary>Sound players with small tables of silent clips, and what the headless device was told.</summary>
-internal static class SoundRig
+public static class SoundRig
 {
     public static AudioClip Clip(string name, float seconds) =>
         AudioClip.FromFloat(name, new float[(int)(seconds * 8000)], 1, 8000);

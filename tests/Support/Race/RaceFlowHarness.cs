@@ -12,11 +12,10 @@ using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Race;
 using PedalRush.Game.Services;
-using PedalRush.Game.Tests.Presentation;
 using PedalRush.Standins.Analytics;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// A headless engine for the race-flow components on their own: the services they call (profile, ads,
@@ -25,7 +24,7 @@ namespace PedalRush.Game.Tests.Race;
 /// physics step. Disposing shuts the engine down, which destroys every object, so no listener stays on the
 /// process-wide bus.
 /// </summary>
-internal sealed class RaceFlowHarness : IDisposable
+public sealed class RaceFlowHarness : IDisposable
 {
     public const float Step = 0.02f;
 

@@ -101,29 +101,26 @@ public class RaceFlowWholeRaceTests
 
         // the board's OK leads back to the lobby
         race.Host.Tap(race.Display._OKBtn!);
-        race.Host.RunUntil(() => race.Engine.Scenes.SceneCount == 1 && race.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 5, "the lobby again");
+        race.RunToTheLobby(5);
         race.Host.AssertNoErrors();
     }
 
     [Fact]
     public void A_course_that_fails_to_load_says_so_and_its_button_leads_back_to_the_lobby()
     {
-        using var host = GameTestHost.BootToLobby();
-        PlayerData.Instance.MapIndex = 99;
-        SceneTransitionManager.Instance.LoadSceneTrans("GameScene", 0);
-        host.RunUntil(() => host.Engine.Scenes.GetSceneByName("GameScene") is not null, 5, "the race scene");
-        host.RunFrames(3);
+        using var race = RaceFlowRace.Boot(new RaceOptions { Map = 99 });
+        race.GoToTheRace();
+        race.Host.RunUntil(() => race.Engine.Scenes.GetSceneByName("GameScene") is not null, 5, "the race scene");
+        race.Host.RunFrames(3);
 
-        var display = host.Engine.Scenes.FindObjectOfType<UIIngame_Manager>()!;
-        Assert.Equal(1, host.LogSink.Count(Map_Loader.LoadFailed));
-        Assert.True(display._LoadFailedPanel!.ActiveInHierarchy);
-        Assert.False(display._TopArea!.ActiveSelf);
+        Assert.Equal(1, race.Host.LogSink.Count(Map_Loader.LoadFailed));
+        Assert.True(race.Display._LoadFailedPanel!.ActiveInHierarchy);
+        Assert.False(race.Display._TopArea!.ActiveSelf);
 
-        // once the transition's cover has gone
-        host.RunUntil(() => !SceneTransitionOverlay.For(host.Engine).IsRunning, 5, "the transition over");
-        host.Tap(display._LoadFailedBtn!);
-        host.RunUntil(() => host.Engine.Scenes.SceneCount == 1 && host.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 5, "the lobby again");
-        host.AssertNoErrors();
+        race.RunUntilTheCoverIsGone();
+        race.Host.Tap(race.Display._LoadFailedBtn!);
+        race.RunToTheLobby(5);
+        race.Host.AssertNoErrors();
     }
 
     [Fact]
@@ -131,7 +128,7 @@ public class RaceFlowWholeRaceTests
     {
         using var race = RaceFlowRace.Open();
         var checkpoint = Checkpoint(race, "Checkpoint 1");
-        race.Host.RunUntil(() => Passed(race, race.Player, "Checkpoint 1"), 60, "the player past the first checkpoint");
+        race.RunUntilPassed(race.Player, "Checkpoint 1");
 
         // off the road's side: nothing below it but the void
         race.Player.Transform.Position += new Vector3(12, 0, 2);
@@ -153,7 +150,7 @@ public class RaceFlowWholeRaceTests
     {
         using var race = RaceFlowRace.Open();
         var checkpoint = Checkpoint(race, "Checkpoint 1");
-        race.Host.RunUntil(() => Passed(race, race.Player, "Checkpoint 1"), 60, "the player past the first checkpoint");
+        race.RunUntilPassed(race.Player, "Checkpoint 1");
         race.Host.RunSeconds(1);
 
         var obstacle = ObstacleAhead(race);
@@ -182,7 +179,7 @@ public class RaceFlowWholeRaceTests
         var nitro = race.Engine.Scenes.FindObjectOfType<NitroButton>()!;
         var shieldButton = race.Engine.Scenes.FindObjectOfType<ShieldButton>()!;
         var movement = race.Player.GetComponent<Gameplay.Character.PlayerMovement>()!;
-        race.Host.RunUntil(() => !SceneTransitionOverlay.For(race.Engine).IsRunning, 5, "the transition over");
+        race.RunUntilTheCoverIsGone();
         Assert.Empty(race.Recorder.Of(InGameEventType.GameStart));
         var grid = race.Player.Transform.Position;
 
@@ -198,7 +195,7 @@ public class RaceFlowWholeRaceTests
         Assert.Equal((1, 1), (PlayerData.Instance.nitroCount, PlayerData.Instance.shieldCount));
         Assert.True(nitro.GameObject.ActiveSelf && shieldButton.GameObject.ActiveSelf);
 
-        race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.GameStart).Any(), 5, "the start");
+        race.RunToTheStart(5);
         race.Host.Tap(nitro);
         race.Host.Tap(shieldButton);
         Assert.True(movement.isUsingNitroBoost);
@@ -214,7 +211,7 @@ public class RaceFlowWholeRaceTests
         using var race = RaceFlowRace.Open(profile: p => p.AddShield(1 - p.shieldCount));
         var shield = race.Player.GetComponent<PlayerShield>()!;
         var flashing = race.Player.GetComponent<CharacterFlashing>()!;
-        race.Host.RunUntil(() => race.Recorder.Of(InGameEventType.GameStart).Any(), 5, "the start");
+        race.RunToTheStart(5);
         race.Host.RunSeconds(1);
         Assert.False(flashing.isFlashing);
 
@@ -257,7 +254,7 @@ public class RaceFlowWholeRaceTests
         using var race = RaceFlowRace.Open();
         var bot = race.Manager._Bot[4];
         var checkpoint = Checkpoint(race, "Checkpoint 2");
-        race.Host.RunUntil(() => Passed(race, bot, "Checkpoint 2"), 60, bot.Name + " past the second checkpoint");
+        race.RunUntilPassed(bot, "Checkpoint 2");
         race.Host.RunSeconds(0.5);
 
         bot.Transform.Position = new Vector3(30, -25, bot.Transform.Position.Z);
@@ -325,9 +322,6 @@ public class RaceFlowWholeRaceTests
 
     private static CheckPoint Checkpoint(RaceFlowRace race, string name) =>
         race.Engine.Scenes.FindObjectsOfType<CheckPoint>().Single(c => c.Name == name);
-
-    private static bool Passed(RaceFlowRace race, Character racer, string checkpoint) =>
-        race.Recorder.Of(InGameEventType.OnCheckPoint).Any(e => e.Racer == racer.Name && e.Object == checkpoint);
 
     private static TimeSpan Time(string text) => TimeSpan.ParseExact(text, @"hh\:mm\:ss", CultureInfo.InvariantCulture);
 
