@@ -266,7 +266,7 @@ public class AdsServiceTests
     public void Impressions_report_their_revenue_as_numbers_and_a_missing_placement_as_empty_text()
     {
         using var rig = new AdsRig();
-        using var culture = new Core.CultureScope("de-DE");
+        using var culture = new CultureScope("de-DE");
         rig.Mediation.PayRevenue(AdFormat.Interstitial, rig.Inter, 0.0125);
         rig.Host.RunFrame();
         rig.Banner.OnAdRevenuePaidEvent(1_500_000, "EUR");

@@ -14,7 +14,7 @@ public sealed class RaceFlowPilot : Behaviour
         set => steering.Keys = value;
     }
 
-    protected override void Update() => steering.Steer(Engine.Scenes);
+    protected internal override void Update() => steering.Steer(Engine.Scenes);
 
-    protected override void OnDisable() => steering.Release();
+    protected internal override void OnDisable() => steering.Release();
 }

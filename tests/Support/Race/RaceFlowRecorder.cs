@@ -30,7 +30,7 @@ public sealed class RaceFlowRecorder : Behaviour, QnEventListener<InGameEvent>
 
     public IEnumerable<Entry> Of(InGameEventType type) => Entries.Where(e => e.Type == type);
 
-    protected override void Awake() => this.QnEventStartListening<InGameEvent>();
+    protected internal override void Awake() => this.QnEventStartListening<InGameEvent>();
 
-    protected override void OnDestroy() => this.QnEventStopListening<InGameEvent>();
+    protected internal override void OnDestroy() => this.QnEventStopListening<InGameEvent>();
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 using PedalRush.Engine;
 using PedalRush.Engine.UI;
 
-namespace PedalRush.Engine.Tests.UI;
+namespace PedalRush.TestSupport;
 
 /// <summary>Small builders for interface fixtures: a canvas and elements pinned at a point of their parent.</summary>
-internal static class UIBuild
+public static class UIBuild
 {
     public static Canvas Canvas(string name = "canvas", int sortOrder = 0, bool modal = false, Transform? parent = null)
     {

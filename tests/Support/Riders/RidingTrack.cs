@@ -9,14 +9,14 @@ using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Core;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Riders;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// A headless engine whose frames are exactly one 0.02 s physics step, with a profile, a large flat floor (top at
 /// y = 0) and builders for the player's and the bots' riders. Disposing destroys everything, so no rider of one
 /// test still listens on the bus in the next.
 /// </summary>
-internal sealed class RidingTrack : IDisposable
+public sealed class RidingTrack : IDisposable
 {
     public const float Step = 0.02f;
 

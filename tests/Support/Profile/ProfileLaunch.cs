@@ -3,7 +3,7 @@ using PedalRush.Engine.Testing;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Core;
 
-namespace PedalRush.Game.Tests.Profile;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// One launch of the game's managers on a device folder: the ads service that counts launches and the

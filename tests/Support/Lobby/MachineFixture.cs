@@ -8,24 +8,23 @@ using PedalRush.Engine.UI;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
-using PedalRush.Game.Tests.Presentation;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Lobby;
+namespace PedalRush.TestSupport;
 
 /// <summary>One machine of a fixture lobby.</summary>
-internal sealed record MachineSetup(int Id, int PowerToUnlock = 0, int PerTap = 1, int PerSec = 10, bool Reward = false);
+public sealed record MachineSetup(int Id, int PowerToUnlock = 0, int PerTap = 1, int PerSec = 10, bool Reward = false);
 
 /// <summary>Counts how often an object is shown, so a restart by hiding and showing can be seen.</summary>
-internal sealed class ShowCounter : Behaviour
+public sealed class ShowCounter : Behaviour
 {
     public int Shown;
 
-    protected override void OnEnable() => Shown++;
+    protected internal override void OnEnable() => Shown++;
 }
 
 /// <summary>Every lobby record raised while it listens.</summary>
-internal sealed class LobbyEventLog : QnEventListener<LobbyEvent>, IDisposable
+public sealed class LobbyEventLog : QnEventListener<LobbyEvent>, IDisposable
 {
     public LobbyEventLog() => this.QnEventStartListening<LobbyEvent>();
 
@@ -44,7 +43,7 @@ internal sealed class LobbyEventLog : QnEventListener<LobbyEvent>, IDisposable
 /// the docking component). Built in two steps, so a test can set the energy or the stored keys before the lobby
 /// starts. Disposing destroys everything, so nothing of one test still listens on the bus in the next.
 /// </summary>
-internal sealed class MachineFixture : IDisposable
+public sealed class MachineFixture : IDisposable
 {
     public static readonly GameData.PlayerPower[] DefaultRows =
     [

@@ -2,16 +2,15 @@ using System.Numerics;
 using Gameplay.Character;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Testing;
-using PedalRush.Game.Tests.Race;
 
-namespace PedalRush.Game.Tests.Lobby;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// Rides the lobby rider through a list of points with the movement keys, as a person at the keyboard would:
 /// each frame the keys of the one of the eight directions nearest to the next point as the camera sees it; after
 /// the last point (or once a gate has taken the rider away) it lets go and waits for the rider to roll to a stop.
 /// </summary>
-internal static class LoopPilot
+public static class LoopPilot
 {
     public static void RideThrough(TestHost host, PlayerMovement rider, float reached, params Vector3[] points)
     {

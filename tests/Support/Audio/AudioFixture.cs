@@ -2,10 +2,10 @@ using PedalRush.Engine;
 using PedalRush.Engine.Audio;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.Engine.Tests.Audio;
+namespace PedalRush.TestSupport;
 
 /// <summary>A headless engine with its audio on a <see cref="NullAudioBackend"/> the tests can read.</summary>
-internal sealed class AudioFixture : IDisposable
+public sealed class AudioFixture : IDisposable
 {
     public AudioFixture()
     {

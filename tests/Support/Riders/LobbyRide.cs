@@ -1,10 +1,10 @@
 using Gameplay.Character;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.Game.Tests.Riders;
+namespace PedalRush.TestSupport;
 
 /// <summary>Boots a host with the game installed into the lobby and waits until the player's rider sits on its bike and may ride.</summary>
-internal static class LobbyRide
+public static class LobbyRide
 {
     public static PlayerMovement Boot(TestHost host)
     {

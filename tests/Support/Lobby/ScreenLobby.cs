@@ -2,7 +2,7 @@ using PedalRush.Engine;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Core;
 
-namespace PedalRush.Game.Tests.Lobby;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// A launch of the managers the lobby's components call (recording ads, profile, scene transition), kept across

@@ -1,14 +1,15 @@
 using System.Numerics;
+using PedalRush.Engine;
 using PedalRush.Engine.Physics;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.Engine.Tests.Physics;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// A headless engine whose frames are exactly one 0.02 s physics step long, with builders for the few kinds of
 /// object the physics tests need.
 /// </summary>
-internal sealed class PhysicsScene : IDisposable
+public sealed class PhysicsScene : IDisposable
 {
     public const float Step = 0.02f;
 
@@ -80,7 +81,7 @@ internal sealed class PhysicsScene : IDisposable
 }
 
 /// <summary>Writes every contact callback its object receives into a journal, as "kind other-name".</summary>
-internal sealed class ContactRecorder : Behaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, ICollisionEnterHandler
+public sealed class ContactRecorder : Behaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, ICollisionEnterHandler
 {
     public List<string> Journal { get; } = new();
 

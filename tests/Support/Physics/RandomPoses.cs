@@ -2,11 +2,12 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using PedalRush.Engine;
 
-namespace PedalRush.Engine.Tests.Physics.Behavior;
+namespace PedalRush.TestSupport;
 
 /// <summary>Thousands of seeded random poses of two shapes, for comparing a closed form with the library's general search.</summary>
-internal static class RandomPoses
+public static class RandomPoses
 {
     public delegate void PoseCheck(RigidBodyShape first, RigidBodyShape second, ref RigidBodyData a, ref RigidBodyData b);
 

@@ -5,7 +5,7 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Core;
 
-namespace PedalRush.Game.Tests.Rewards;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// A launch for the reward components: a recording ads service and the profile on an in-memory store, a fake

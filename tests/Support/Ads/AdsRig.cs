@@ -7,7 +7,7 @@ using PedalRush.Game.Services;
 using PedalRush.Standins.Ads;
 using PedalRush.Standins.Analytics;
 
-namespace PedalRush.Game.Tests.Ads;
+namespace PedalRush.TestSupport;
 
 /// <summary>
 /// The ads service on the scripted stand-in networks, started and wired as the loading scene starts it, with a
