@@ -22,6 +22,10 @@ public sealed class GameEngine
     private static readonly Action<Behaviour> FrameStep = b => b.Update();
     private static readonly Action<Behaviour> LateStep = b => b.LateUpdate();
 
+    // per thread: engines of parallel tests each run on their own thread, and no worker thread reaches an engine this way
+    [ThreadStatic]
+    private static GameEngine? current;
+
     private readonly IClock clock;
     private readonly int maxFixedSteps;
     private readonly List<Exception> errors = new();
@@ -52,11 +56,15 @@ public sealed class GameEngine
         Tweens = new TweenManager(this);
         UI = new UIEventSystem(this);
         Scenes = new SceneManager(this);
-        Current = this;
+        current = this;
     }
 
-    /// <summary>The engine of this process; static game code (stores, bus helpers) reaches it here.</summary>
-    public static GameEngine? Current { get; private set; }
+    /// <summary>
+    /// The engine running on this thread: the last one made, run or made current on it. Only the game's static
+    /// accesses (singletons, the encrypted store, the shared random source, the main camera, the path query) and
+    /// objects made at run time without a parent reach it here; builders are handed their engine or scene.
+    /// </summary>
+    public static GameEngine? Current => current;
 
     public GameTime Time { get; }
 
@@ -106,13 +114,13 @@ public sealed class GameEngine
 
     internal InvokeScheduler Invokes { get; }
 
-    /// <summary>Makes this the engine that static game code reaches.</summary>
-    public void MakeCurrent() => Current = this;
+    /// <summary>Makes this the engine that static game code on this thread reaches.</summary>
+    public void MakeCurrent() => current = this;
 
     /// <summary>Runs one frame with the time the clock has moved since the last one.</summary>
     public void RunFrame()
     {
-        Current = this;
+        current = this;
         double now = clock.Seconds;
         float unscaled = (float)Math.Min(now - lastClockSeconds, Time.MaximumDeltaTime);
         lastClockSeconds = now;
@@ -231,11 +239,11 @@ public sealed class GameEngine
     /// </summary>
     public void Shutdown()
     {
-        var previous = Current;
-        Current = this;
+        var previous = current;
+        current = this;
         Scenes.DestroyEverything();
         Lifecycle.ProcessDestroys();
-        Current = previous == this ? null : previous;
+        current = previous == this ? null : previous;
     }
 
     /// <summary>The game asks to close; the backend ends its loop and calls <see cref="Quit"/>.</summary>

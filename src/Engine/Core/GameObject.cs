@@ -2,7 +2,7 @@ namespace PedalRush.Engine;
 
 /// <summary>
 /// A scene object: a name, tag, layer, an active flag, a transform and a list of components.
-/// It belongs to the scene of whoever created it (the scene being built, or the running component's scene).
+/// Under a parent it belongs to the parent's engine and scene; a root belongs to the scene it is made in.
 /// </summary>
 public sealed class GameObject
 {
@@ -12,19 +12,39 @@ public sealed class GameObject
     private Physics.ContactListeners contactListeners;
     private bool contactListenersStale = true;
 
+    /// <summary>
+    /// An object made at run time: under a parent it joins the parent's engine and scene; a root joins the engine
+    /// running on this thread, in the scene being built or the running component's scene.
+    /// </summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(GameEngine.Current ?? throw new InvalidOperationException("no engine is running on this thread"), name, parent)
+        : this(parent?.GameObject.Engine ?? GameEngine.Current ?? throw new InvalidOperationException("no engine is running on this thread"), name, parent)
+    {
+    }
+
+    /// <summary>A root of the given scene, in the scene's engine.</summary>
+    public GameObject(Scene scene, string name)
+        : this(scene.Engine, name, null, scene)
     {
     }
 
     public GameObject(GameEngine engine, string name, Transform? parent = null)
+        : this(engine, name, parent, null)
     {
+    }
+
+    private GameObject(GameEngine engine, string name, Transform? parent, Scene? rootScene)
+    {
+        if (parent is not null && !ReferenceEquals(parent.GameObject.Engine, engine))
+        {
+            throw new ArgumentException($"the parent {parent.GameObject.Name} belongs to another engine", nameof(parent));
+        }
+
         Engine = engine;
         Name = name;
         Transform = new Transform();
         Transform.Attach(this, engine.NextSequence());
         components.Add(Transform);
-        Scene = parent?.GameObject.Scene ?? engine.Scenes.CreationScene;
+        Scene = parent?.GameObject.Scene ?? rootScene ?? engine.Scenes.CreationScene;
         if (parent is not null)
         {
             Transform.SetParentInternal(parent, worldPositionStays: false);

@@ -93,10 +93,6 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         return physics;
     }
 
-    /// <summary>The physics world of the engine that static game code reaches.</summary>
-    public static PhysicsWorld Current =>
-        For(GameEngine.Current ?? throw new InvalidOperationException("no engine is running on this thread"));
-
     /// <summary>Acceleration of every body that uses gravity; (0, −9.81, 0) unless changed.</summary>
     public Vector3 Gravity
     {

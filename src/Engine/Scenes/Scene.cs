@@ -5,12 +5,16 @@ public sealed class Scene
 {
     private readonly List<GameObject> roots = new();
 
-    internal Scene(string name, int buildIndex, int handle)
+    internal Scene(GameEngine engine, string name, int buildIndex, int handle)
     {
+        Engine = engine;
         Name = name;
         BuildIndex = buildIndex;
         Handle = handle;
     }
+
+    /// <summary>The engine the scene is loaded in; objects built into the scene belong to it.</summary>
+    public GameEngine Engine { get; }
 
     public string Name { get; }
 

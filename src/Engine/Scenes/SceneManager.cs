@@ -16,8 +16,8 @@ public sealed class SceneManager
     internal SceneManager(GameEngine engine)
     {
         this.engine = engine;
-        KeptAcrossLoads = new Scene("DontDestroyOnLoad", -1, nextHandle++) { IsLoaded = true };
-        var untitled = new Scene("Untitled", -1, nextHandle++) { IsLoaded = true };
+        KeptAcrossLoads = new Scene(engine, "DontDestroyOnLoad", -1, nextHandle++) { IsLoaded = true };
+        var untitled = new Scene(engine, "Untitled", -1, nextHandle++) { IsLoaded = true };
         loaded.Add(untitled);
         ActiveScene = untitled;
     }
@@ -224,7 +224,7 @@ public sealed class SceneManager
             }
         }
 
-        var created = new Scene(definition.Name, buildList.IndexOf(definition), nextHandle++);
+        var created = new Scene(engine, definition.Name, buildList.IndexOf(definition), nextHandle++);
         loaded.Add(created);
         if (mode == LoadSceneMode.Single || !ActiveScene.IsLoaded)
         {
@@ -273,7 +273,7 @@ public sealed class SceneManager
 
     private Scene CreateEmptyScene()
     {
-        var empty = new Scene("Untitled", -1, nextHandle++) { IsLoaded = true };
+        var empty = new Scene(engine, "Untitled", -1, nextHandle++) { IsLoaded = true };
         loaded.Add(empty);
         return empty;
     }
