@@ -169,7 +169,7 @@ public class PlayerMovementTests
     public void The_rider_climbs_the_riding_grounds_slope_onto_its_platform_with_the_ground_under_it_all_the_way()
     {
         using var track = RidingTrack.Create(floor: false);
-        RidingGround.Build();
+        RidingGround.Build(track.Engine.Scenes.ActiveScene);
         var foot = RidingGround.SlopeFoot;
         var rider = track.LoadedPlayer(foot - new Vector3(0, 0, 1.5f));
         track.Input.KeyDown(Key.W);

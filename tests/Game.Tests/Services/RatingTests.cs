@@ -197,7 +197,7 @@ public sealed class RatingTests : IDisposable
 
     private RateUsPopup Popup()
     {
-        var canvas = Ui.Canvas("Screen", 0);
+        var canvas = Ui.Canvas(host.Engine.Scenes.ActiveScene, "Screen", 0);
         return RatePopupContent.Build(canvas.Transform);
     }
 

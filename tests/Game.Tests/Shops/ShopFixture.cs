@@ -20,7 +20,7 @@ public sealed class ShopFixture : IDisposable, QnEventListener<LobbyEvent>
     {
         lobby = ScreenLobby.Start(beforeProfile: beforeProfile);
         EventRegister.QnEventStartListening(this);
-        var canvas = Ui.Canvas("Lobby Canvas", 5);
+        var canvas = Ui.Canvas(Host.Engine.Scenes.ActiveScene, "Lobby Canvas", 5);
         Shops = ShopPanels.Build(canvas.Transform);
         Profile.SetPlayerCup(cups - Profile.PlayerCup);
         Host.RunSeconds(0.1);

@@ -34,15 +34,15 @@ public class BikeWindowTests
     [WindowFact]
     public void Riders_sit_on_their_bikes_with_hands_on_the_bar_and_feet_on_the_pedals()
     {
-        var scene = new SceneDefinition("Bikes", _ =>
+        var scene = new SceneDefinition("Bikes", built =>
         {
-            World.Camera("Camera", new Vector3(-3.2f, 1.5f, 1.2f), new Vector3(0f, 0.75f, 1.6f), Palette.Sky, 50f);
-            World.Sun(new Vector3(50f, 30f, 0f), Palette.Ambient);
-            World.Box("Ground", null, new Vector3(0f, -0.05f, 2f), new Vector3(12f, 0.1f, 12f), Palette.Grass);
+            World.Camera(built, "Camera", new Vector3(-3.2f, 1.5f, 1.2f), new Vector3(0f, 0.75f, 1.6f), Palette.Sky, 50f);
+            World.Sun(built, new Vector3(50f, 30f, 0f), Palette.Ambient);
+            World.Box(built, "Ground", new Vector3(0f, -0.05f, 2f), new Vector3(12f, 0.1f, 12f), Palette.Grass);
             int[] ids = { 0, 2, 3, 4 };
             for (int i = 0; i < ids.Length; i++)
             {
-                var container = World.Empty("Rider " + ids[i], null, new Vector3(i * 0.9f, 0f, i * 1.1f));
+                var container = World.Empty(built, "Rider " + ids[i], new Vector3(i * 0.9f, 0f, i * 1.1f));
                 var bike = GameEngine.Current!.Instantiate(BikeTemplates.Create(ids[i]), container.Transform).GetComponent<BicycleController>()!;
                 var figure = RiderFigure.Build(container.Transform, RiderLook.FromAvatar(
                     BikeTemplates.Looks[ids[(i + 1) % ids.Length]].Frame, Palette.Cream, Color.FromHex(i % 2 == 0 ? "#F2C7A5" : "#8D5B3E")));
@@ -65,13 +65,13 @@ public class BikeWindowTests
     [WindowFact]
     public void The_chase_camera_frames_a_rider_leaning_into_a_turn()
     {
-        var scene = new SceneDefinition("Chase", _ =>
+        var scene = new SceneDefinition("Chase", built =>
         {
-            World.Camera("Main Camera", new Vector3(0f, 3f, -8f), Vector3.Zero, Palette.Sky, 60f);
-            World.Sun(new Vector3(50f, 30f, 0f), Palette.Ambient);
-            World.Box("Ground", null, new Vector3(0f, -0.05f, 10f), new Vector3(20f, 0.1f, 40f), Palette.Grass);
-            World.Box("Road", null, new Vector3(0f, 0f, 10f), new Vector3(4f, 0.02f, 40f), Palette.Road);
-            var player = World.Empty("Player");
+            World.Camera(built, "Main Camera", new Vector3(0f, 3f, -8f), Vector3.Zero, Palette.Sky, 60f);
+            World.Sun(built, new Vector3(50f, 30f, 0f), Palette.Ambient);
+            World.Box(built, "Ground", new Vector3(0f, -0.05f, 10f), new Vector3(20f, 0.1f, 40f), Palette.Grass);
+            World.Box(built, "Road", new Vector3(0f, 0f, 10f), new Vector3(4f, 0.02f, 40f), Palette.Road);
+            var player = World.Empty(built, "Player");
             var container = World.Empty("Container", player.Transform);
             var bike = GameEngine.Current!.Instantiate(BikeTemplates.Create(7), container.Transform).GetComponent<BicycleController>()!;
             var figure = RiderFigure.Build(container.Transform, RiderLook.Default);

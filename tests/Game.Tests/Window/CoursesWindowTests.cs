@@ -35,15 +35,15 @@ public class CoursesWindowTests
         var camera = new Vector3(6f, 8f, -8f);
         var look = new Vector3(0f, 0f, 18f);
         var bots = new List<BotRig>();
-        var scene = new SceneDefinition("Course " + index, _ =>
+        var scene = new SceneDefinition("Course " + index, built =>
         {
-            World.Camera("Camera", camera, look, Palette.Sky, 60f);
-            World.Sun(new Vector3(50, -30, 0), Palette.Ambient);
+            World.Camera(built, "Camera", camera, look, Palette.Sky, 60f);
+            World.Sun(built, new Vector3(50, -30, 0), Palette.Ambient);
 
             // the bots are there before the course, as in the race, so they hear where its waypoints are
             for (int i = 1; i < 10; i++)
             {
-                bots.Add(BotRig.Create("Bot " + i, CourseBuilder.SpawnPoints[i], new BotRigOptions { Color = i % 2 == 0 ? Palette.Orange : Palette.Pink }));
+                bots.Add(BotRig.Create(built, "Bot " + i, CourseBuilder.SpawnPoints[i], new BotRigOptions { Color = i % 2 == 0 ? Palette.Orange : Palette.Pink }));
             }
 
             var root = new GameObject(MapTemplates.Name(index));

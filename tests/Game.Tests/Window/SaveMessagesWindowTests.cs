@@ -18,10 +18,10 @@ public class SaveMessagesWindowTests
     [WindowFact]
     public void The_save_notice_shows_one_line_at_the_top_of_the_window()
     {
-        var scene = new SceneDefinition("Notice", _ =>
+        var scene = new SceneDefinition("Notice", built =>
         {
-            World.Camera("Camera", new System.Numerics.Vector3(0, 1, -10), System.Numerics.Vector3.Zero, Palette.Sky);
-            SaveNoticeContent.Create();
+            World.Camera(built, "Camera", new System.Numerics.Vector3(0, 1, -10), System.Numerics.Vector3.Zero, Palette.Sky);
+            SaveNoticeContent.Create(built);
         });
         using var test = window.StartEngine([scene]);
         test.Engine.Scenes.LoadScene(0);

@@ -22,15 +22,15 @@ public class SkinWindowTests
     {
         var skins = new List<Player_SkinController>();
         var pets = new List<PetSkinController>();
-        var scene = new SceneDefinition("Skins", _ =>
+        var scene = new SceneDefinition("Skins", built =>
         {
-            World.Camera("Camera", new Vector3(7.5f, 2.6f, 10f), new Vector3(0f, 0.6f, 10f), Palette.Sky, 75f);
-            World.Sun(new Vector3(50f, 30f, 0f), Palette.Ambient);
-            World.Box("Ground", null, new Vector3(0f, -0.05f, 10f), new Vector3(12f, 0.1f, 30f), Palette.Grass);
+            World.Camera(built, "Camera", new Vector3(7.5f, 2.6f, 10f), new Vector3(0f, 0.6f, 10f), Palette.Sky, 75f);
+            World.Sun(built, new Vector3(50f, 30f, 0f), Palette.Ambient);
+            World.Box(built, "Ground", new Vector3(0f, -0.05f, 10f), new Vector3(12f, 0.1f, 30f), Palette.Grass);
             for (int id = 0; id < SkinTemplates.SkinCount; id++)
             {
                 // side by side along the road, their right (the pets' side) toward the camera
-                var container = World.Empty("Rider " + id, null, new Vector3(0f, 0f, id * 2f));
+                var container = World.Empty(built, "Rider " + id, new Vector3(0f, 0f, id * 2f));
                 var bike = GameEngine.Current!.Instantiate(BikeTemplates.Create(id), container.Transform).GetComponent<BicycleController>()!;
                 var figure = RiderFigure.Build(container.Transform, RiderLook.Default);
                 figure.LeftHand.SetSource(bike._L_handle!);

@@ -40,7 +40,7 @@ public sealed class BotsHarness : IDisposable
         return box;
     }
 
-    public BotRig Bot(string name, Vector3 position, BotRigOptions? options = null) => BotRig.Create(name, position, options);
+    public BotRig Bot(string name, Vector3 position, BotRigOptions? options = null) => BotRig.Create(Engine.Scenes.ActiveScene, name, position, options);
 
     /// <summary>A root "Waypoints" with children "Waypoint0", "Waypoint1", ... at the points, linked both ways, facing +Z.</summary>
     public (GameObject Root, List<Waypoint> Nodes) Path(float width, params Vector3[] points)

@@ -60,7 +60,7 @@ public sealed class RidingTrack : IDisposable
     public PlayerMovement Player(Vector3 position, Transform? camera = null)
     {
         var joystick = new GameObject(Engine, "Joystick", null).AddComponent<OnScreenJoystick>();
-        var movement = PlayerRig.Rider(position, joystick, camera);
+        var movement = PlayerRig.Rider(Engine.Scenes.ActiveScene, position, joystick, camera);
         Host.RunFrame();
         return movement;
     }

@@ -38,7 +38,7 @@ public sealed class OfferFixture : IDisposable, QnEventListener<LobbyEvent>
         Session = new GameObject("Game Session").AddComponent<GameSessionManager>();
 
         var pads = new GameObject("Pads").Transform;
-        var canvas = Ui.Canvas("Lobby Canvas", 5);
+        var canvas = Ui.Canvas(Host.Engine.Scenes.ActiveScene, "Lobby Canvas", 5);
         Shops = ShopPanels.Build(canvas.Transform);
         Offers = FreeOfferContent.Build(
             canvas.Transform,

@@ -6,9 +6,9 @@ public static class SaveNoticeContent
     // above every panel, popup and ad of the game
     private const int SortOrder = 1000;
 
-    public static SaveNotice Create()
+    public static SaveNotice Create(Scene scene)
     {
-        var canvas = Ui.Canvas("Save Notice", SortOrder);
+        var canvas = Ui.Canvas(scene, "Save Notice", SortOrder);
         var strip = Ui.Rect("Strip", canvas.Transform, new Vector2(0.1f, 1f), UIAnchor.TopRight with { X = 0.9f });
         strip.Pivot = UIAnchor.Top;
         strip.SizeDelta = new Vector2(0, 96);

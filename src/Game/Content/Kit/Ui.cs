@@ -3,9 +3,13 @@ namespace PedalRush.Game.Content.Kit;
 /// <summary>Helpers for building screens: a canvas, panels, images and texts placed by anchors.</summary>
 public static class Ui
 {
-    public static Canvas Canvas(string name, int sortOrder, Transform? parent = null)
+    /// <summary>A screen canvas at the root of the scene being built.</summary>
+    public static Canvas Canvas(Scene scene, string name, int sortOrder) => Canvas(new GameObject(scene, name), sortOrder);
+
+    public static Canvas Canvas(string name, int sortOrder, Transform parent) => Canvas(new GameObject(name, parent), sortOrder);
+
+    private static Canvas Canvas(GameObject go, int sortOrder)
     {
-        var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;

@@ -29,9 +29,9 @@ public static class LobbyHud
     /// <summary>What the rest of the lobby content wires to the screen layer.</summary>
     public sealed record Screen(Canvas Canvas, UI_LobbyManager Lobby, RectTransform EnergyCounter);
 
-    public static Screen Build(RewardManagers.Managers rewards)
+    public static Screen Build(Scene scene, RewardManagers.Managers rewards)
     {
-        var canvas = Ui.Canvas(CanvasName, SortOrder);
+        var canvas = Ui.Canvas(scene, CanvasName, SortOrder);
         var lobby = canvas.GameObject.AddComponent<UI_LobbyManager>();
         lobby.LobbySkybox = SkyContent.Lobby;
         lobby.CupSprite = LobbyPictures.Cup;

@@ -79,10 +79,10 @@ public sealed class BotRig
     /// is left inactive: the race set-up activates its racers once it has given them their speeds (creation and the
     /// riding physics' enable step run then). The respawn box is active either way; it waits for the bot.
     /// </summary>
-    public static BotRig Create(string name, Vector3 position, BotRigOptions? options = null, Transform? parent = null)
+    public static BotRig Create(Scene scene, string name, Vector3 position, BotRigOptions? options = null)
     {
         options ??= new BotRigOptions();
-        var root = new GameObject(name, parent);
+        var root = new GameObject(scene, name);
         root.SetActive(false);
         root.Transform.Position = position;
         root.Tag = BotTag;
@@ -163,7 +163,7 @@ public sealed class BotRig
         character.AIbehavior = brain;
         character.CharacterBrain = navigation;
 
-        var box = CreateRespawnBox(name, root.Transform, position, options, parent);
+        var box = CreateRespawnBox(scene, name, root.Transform, position, options);
         if (options.Active)
         {
             root.SetActive(true);
@@ -191,9 +191,9 @@ public sealed class BotRig
         return null;
     }
 
-    private static GameObject CreateRespawnBox(string name, Transform bot, Vector3 position, BotRigOptions options, Transform? parent)
+    private static GameObject CreateRespawnBox(Scene scene, string name, Transform bot, Vector3 position, BotRigOptions options)
     {
-        var go = new GameObject("Respawn Box " + name, parent);
+        var go = new GameObject(scene, "Respawn Box " + name);
         go.Transform.Position = position;
         go.Layer = RespawnBoxLayer;
         var body = go.AddComponent<Rigidbody>();

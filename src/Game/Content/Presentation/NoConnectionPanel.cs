@@ -19,9 +19,9 @@ public static class NoConnectionPanel
     /// <summary>Whether an engine's game shows the panel: the real game does, test engines leave it out.</summary>
     internal const string EnabledAddress = "Presentation/NoConnectionPanel";
 
-    public static InternetConnectionPopup Build()
+    public static InternetConnectionPopup Build(Scene scene)
     {
-        var root = World.Empty("Internet Connection Popup");
+        var root = World.Empty(scene, "Internet Connection Popup");
         Component.DontDestroyOnLoad(root);
         var popup = root.AddComponent<InternetConnectionPopup>();
 

@@ -8,13 +8,14 @@ public static class QualityRig
 {
     public static AdaptiveQualitySetting Add(Camera camera)
     {
-        var volume = World.Empty("Post Processing").AddComponent<PostProcessVolume>();
+        var scene = camera.GameObject.Scene;
+        var volume = World.Empty(scene, "Post Processing").AddComponent<PostProcessVolume>();
         var layer = camera.GameObject.AddComponent<PostProcessLayer>();
 
         // off until the chooser has looked at the machine
         volume.Enabled = false;
         layer.Enabled = false;
-        var chooser = World.Empty("Adaptive Quality").AddComponent<AdaptiveQualitySetting>();
+        var chooser = World.Empty(scene, "Adaptive Quality").AddComponent<AdaptiveQualitySetting>();
         chooser.postProcessVolume = volume;
         chooser.postProcessLayer = layer;
         return chooser;

@@ -44,9 +44,9 @@ public static class RaceDisplay
     public sealed record Racers(IReadOnlyList<Racer> Field, Racer Player, PlayerMovement? Movement, PlayerShield? Shield, Rigidbody? Body);
 
     /// <summary>The display of a race of <paramref name="racers"/>; its manager, with the countdown on the same canvas.</summary>
-    public static UIIngame_Manager Build(Racers racers)
+    public static UIIngame_Manager Build(Scene scene, Racers racers)
     {
-        var canvas = Ui.Canvas(CanvasName, SortOrder);
+        var canvas = Ui.Canvas(scene, CanvasName, SortOrder);
         var manager = canvas.GameObject.AddComponent<UIIngame_Manager>();
 
         manager._CupText = CupCounter(canvas.Transform);

@@ -12,13 +12,13 @@ public static class RewardManagers
 {
     public sealed record Managers(DailyRewardManager Dispatcher, DailyLoginManager Login);
 
-    public static Managers Build()
+    public static Managers Build(Scene scene)
     {
-        var dispatcher = World.Empty("Reward Dispatcher").AddComponent<DailyRewardManager>();
-        World.Empty("Play Time").AddComponent<CalculatePlayTime>();
+        var dispatcher = World.Empty(scene, "Reward Dispatcher").AddComponent<DailyRewardManager>();
+        World.Empty(scene, "Play Time").AddComponent<CalculatePlayTime>();
 
         // filled before it wakes: the calendar initialises its claim flags at creation
-        var calendar = World.Empty("Daily Login");
+        var calendar = World.Empty(scene, "Daily Login");
         calendar.SetActive(false);
         var login = calendar.AddComponent<DailyLoginManager>();
         login.claimRewardTracking = calendar.AddComponent<ClaimedRewardTracker>();

@@ -13,14 +13,16 @@ public static class PlayerCameraRig
 {
     public const float StartDistance = 3.6f;
 
-    public static CameraController Build(Transform anchor, TouchPad? touchPad, PinchGesture? pinch, Rigidbody? playerBody, Transform? parent = null)
+    /// <summary>The rig and its lens are roots of the anchor's scene, so they follow the anchor without riding on it.</summary>
+    public static CameraController Build(Transform anchor, TouchPad? touchPad, PinchGesture? pinch, Rigidbody? playerBody)
     {
-        var rig = new GameObject("Camera Rig", parent);
+        var scene = anchor.GameObject.Scene;
+        var rig = new GameObject(scene, "Camera Rig");
         var controller = rig.AddComponent<CameraController>();
         var distance = new GameObject("Camera Distance", rig.Transform);
         distance.Transform.LocalPosition = new Vector3(0f, 0f, -StartDistance);
 
-        var lens = new GameObject("Virtual Camera", parent).AddComponent<VirtualCamera>();
+        var lens = new GameObject(scene, "Virtual Camera").AddComponent<VirtualCamera>();
         lens.Follow = anchor;
         lens.LookAt = anchor;
         lens.FieldOfView = controller.fovDefault;

@@ -29,13 +29,13 @@ public static class PlayerRig
     /// </summary>
     public static PlayerMovement Build(Scene scene, Vector3 position, bool forRace = false)
     {
-        var canvas = Ui.Canvas(ControlsName, 1);
+        var canvas = Ui.Canvas(scene, ControlsName, 1);
         var joystick = OnScreenControls.AddJoystick(canvas);
         var touchPad = OnScreenControls.AddTouchPad(canvas);
         var jumpButton = OnScreenControls.AddJumpButton(canvas);
         var pinch = OnScreenControls.AddPinch(canvas);
 
-        var movement = Rider(position, joystick, SceneCamera(scene));
+        var movement = Rider(scene, position, joystick, SceneCamera(scene));
         var rider = movement.GameObject;
 
         // a bike mounted in a race does not release the rider: the start does
@@ -64,9 +64,9 @@ public static class PlayerRig
     public static readonly Vector3 CameraAnchorHeight = new(0f, 1.3f, 0f);
 
     /// <summary>The rider object, tagged "Player" on the riders' layer, at <paramref name="position"/> facing +Z.</summary>
-    public static PlayerMovement Rider(Vector3 position, OnScreenJoystick? joystick, Transform? camera, Transform? parent = null)
+    public static PlayerMovement Rider(Scene scene, Vector3 position, OnScreenJoystick? joystick, Transform? camera)
     {
-        var rider = new GameObject(RiderName, parent);
+        var rider = new GameObject(scene, RiderName);
         rider.Tag = "Player";
         rider.Transform.Position = position;
         var raycast = RiderTuning.AddBody(rider);

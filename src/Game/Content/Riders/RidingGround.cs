@@ -46,12 +46,16 @@ public static class RidingGround
 
     private const float SlabThickness = 0.6f;
 
-    /// <summary>Builds the ground and returns where the player's rider starts.</summary>
-    public static Vector3 Build(Transform? parent = null)
-    {
-        var ground = World.Empty("Riding Ground", parent);
-        var t = ground.Transform;
+    /// <summary>Builds the ground at the root of the scene and returns where the player's rider starts.</summary>
+    public static Vector3 Build(Scene scene) => Lay(World.Empty(scene, GroundName).Transform);
 
+    /// <summary>Builds the ground under the parent and returns where the player's rider starts.</summary>
+    public static Vector3 Build(Transform parent) => Lay(World.Empty(GroundName, parent).Transform);
+
+    private const string GroundName = "Riding Ground";
+
+    private static Vector3 Lay(Transform t)
+    {
         // the hall's floor and walls are drawn by the room; these make them solid
         Solid("Floor Collider", t, FloorCentre, FloorSize);
         foreach (var (name, centre, size) in Walls)

@@ -23,43 +23,43 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
-        World.Camera("Boot Camera", new Vector3(0, 1, -10), Vector3.Zero, Palette.Night);
+        World.Camera(scene, "Boot Camera", new Vector3(0, 1, -10), Vector3.Zero, Palette.Night);
 
         // objects kept across loads must be roots: each manager sits on an object of its own
-        World.Empty("Ads Manager").AddComponent<MAX_Manager>().dontDestroyOnLoad = true;
-        World.Empty("Analytics").AddComponent<HandleFireBase>().dontDestroyOnLoad = true;
-        World.Empty("Attribution").AddComponent<HandleAppsflyer>().dontDestroyOnLoad = true;
-        World.Empty("Scene Transition Manager").AddComponent<SceneTransitionManager>().dontDestroyOnLoad = true;
-        World.Empty("Internet Clock").AddComponent<TimeManager_Internet>();
-        World.Empty("Game Session").AddComponent<GameSessionManager>().dontDestroyOnLoad = true;
-        World.Empty("Banner Ads").AddComponent<AdmobMediation>();
-        World.Empty("Consent").AddComponent<GDPRScript>();
-        World.Empty("Notification Permission").AddComponent<RequestNotificationManager>();
+        World.Empty(scene, "Ads Manager").AddComponent<MAX_Manager>().dontDestroyOnLoad = true;
+        World.Empty(scene, "Analytics").AddComponent<HandleFireBase>().dontDestroyOnLoad = true;
+        World.Empty(scene, "Attribution").AddComponent<HandleAppsflyer>().dontDestroyOnLoad = true;
+        World.Empty(scene, "Scene Transition Manager").AddComponent<SceneTransitionManager>().dontDestroyOnLoad = true;
+        World.Empty(scene, "Internet Clock").AddComponent<TimeManager_Internet>();
+        World.Empty(scene, "Game Session").AddComponent<GameSessionManager>().dontDestroyOnLoad = true;
+        World.Empty(scene, "Banner Ads").AddComponent<AdmobMediation>();
+        World.Empty(scene, "Consent").AddComponent<GDPRScript>();
+        World.Empty(scene, "Notification Permission").AddComponent<RequestNotificationManager>();
 
         // the profile starts after the ads service has counted the launch (both run orders)
-        var profile = World.Empty("Player Data").AddComponent<PlayerData>();
+        var profile = World.Empty(scene, "Player Data").AddComponent<PlayerData>();
         profile.dontDestroyOnLoad = true;
         profile.Data = GameDataContent.Create();
         profile.SkinData = SkinContent.Skins;
 
-        var audio = World.Empty("Audio Manager").AddComponent<AudioManager>();
+        var audio = World.Empty(scene, "Audio Manager").AddComponent<AudioManager>();
         audio.Musicmixer = AudioSystem.For(audio.Engine).Mixer;
         audio.sounds = SoundTable.Create(audio.Musicmixer);
 
-        var splash = Ui.Canvas("Splash", 0);
+        var splash = Ui.Canvas(scene, "Splash", 0);
         Ui.Image(Ui.Fill("Background", splash.Transform), Palette.Night);
         Ui.Text(Ui.Place("Title", splash.Transform, UIAnchor.Center, new Vector2(900, 160)), "PedalRush", 96, Palette.Sun, outline: true);
 
-        var vibration = World.Empty("Vibration");
+        var vibration = World.Empty(scene, "Vibration");
         vibration.AddComponent<Manager.VibrationManager>();
         Component.DontDestroyOnLoad(vibration);
         if (ContentRegistry.For(vibration.Engine).Contains(NoConnectionPanel.EnabledAddress))
         {
-            NoConnectionPanel.Build();
+            NoConnectionPanel.Build(scene);
         }
 
-        SaveNoticeContent.Create();
-        World.Empty("Idle").AddComponent<Idle>();
+        SaveNoticeContent.Create(scene);
+        World.Empty(scene, "Idle").AddComponent<Idle>();
     }
 
 }

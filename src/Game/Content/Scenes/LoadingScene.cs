@@ -9,7 +9,7 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        var canvas = Ui.Canvas("Loading Canvas", 10);
+        var canvas = Ui.Canvas(scene, "Loading Canvas", 10);
         Ui.Image(Ui.Fill("Background", canvas.Transform), Palette.Night);
 
         // a band of road and sun behind the title, so the wait has something to look at
@@ -28,6 +28,6 @@ public static class LoadingScene
         fill.FillAmount = 0f;
         Ui.Text(Ui.Place("Loading Label", canvas.Transform, UIAnchor.Bottom, new Vector2(760, 40), new Vector2(0, 60)), "Loading...", 28, Palette.Cream);
 
-        World.Empty("Loading").AddComponent<Loading>().loadingBar = fill;
+        World.Empty(scene, "Loading").AddComponent<Loading>().loadingBar = fill;
     }
 }

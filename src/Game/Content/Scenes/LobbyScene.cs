@@ -32,35 +32,35 @@ public static class LobbyScene
 
     public static void Build(Scene scene)
     {
-        var camera = World.Camera("Main Camera", new Vector3(0, 9, -16), new Vector3(0, 1.5f, 4), Palette.Sky, 60f);
-        World.Sun(new Vector3(55, 20, 0), Palette.Ambient, 0.65f);
+        var camera = World.Camera(scene, "Main Camera", new Vector3(0, 9, -16), new Vector3(0, 1.5f, 4), Palette.Sky, 60f);
+        World.Sun(scene, new Vector3(55, 20, 0), Palette.Ambient, 0.65f);
         QualityRig.Add(camera);
         Sky.For(camera.Engine).Material = SkyContent.Lobby;
 
-        var room = Hall();
+        var room = Hall(scene);
         var start = RidingGround.Build(room.Transform);
         WalkingArea(room.Transform);
 
         var machines = new List<PracticeMachine>();
-        var machineRoot = World.Empty("Practice Machines");
+        var machineRoot = World.Empty(scene, "Practice Machines");
         foreach (var spec in LobbyContent.Machines)
         {
             machines.Add(PracticeMachineBuilder.Build(machineRoot.Transform, spec));
         }
 
-        var gateRoot = World.Empty("Race Gates");
+        var gateRoot = World.Empty(scene, "Race Gates");
         var gates = LobbyContent.Gates
             .Select(spec => LobbyFixtures.Gate(gateRoot.Transform, spec))
             .ToArray();
 
-        var extras = World.Empty("Free Rewards");
+        var extras = World.Empty(scene, "Free Rewards");
         var petPad = LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet, "Free Pet", new Vector3(-17f, 0f, 1f));
         var skinPad = LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreeSkin, "Free Rider", new Vector3(-17f, 0f, 7f));
         var pet2Pad = LobbyFixtures.RewardZone(extras.Transform, TriggerType.FreePet2, "Free Pet", new Vector3(-17f, 0f, 13f));
         FreeOfferContent.Stand(extras.Transform, FreeBikeAt);
         LobbyFixtures.Bumper(extras.Transform, BumperAt);
 
-        var bots = World.Empty("Lobby Bots");
+        var bots = World.Empty(scene, "Lobby Bots");
         var fakeBots = new List<FakeBotLobby>();
         for (int i = 0; i < LobbyContent.Bots.Count; i++)
         {
@@ -73,10 +73,10 @@ public static class LobbyScene
         docking.rb = rider.playerRigidbody;
         docking._PlayerMoverment = rider;
 
-        var screen = LobbyHud.Build(RewardManagers.Build());
+        var screen = LobbyHud.Build(scene, RewardManagers.Build(scene));
         FreeOfferContent.Build(screen.Canvas.Transform, petPad, skinPad, pet2Pad);
         RatePopupContent.Build(screen.Canvas.Transform);
-        var manager = World.Empty("Practice Machine Manager").AddComponent<PracticeMachineManager>();
+        var manager = World.Empty(scene, "Practice Machine Manager").AddComponent<PracticeMachineManager>();
         manager.gameData = GameDataContent.Create();
         manager._ListMachine = machines;
         manager._ListFakeBot = fakeBots;
@@ -84,7 +84,7 @@ public static class LobbyScene
         MachineControls.Build(screen.Canvas.Transform, manager);
         screen.EnergyCounter.GameObject.AddComponent<ScalePerSec>()._transform = screen.EnergyCounter;
 
-        Tutorial(rider.Transform, start, gates[LobbyContent.TutorialGate].Transform, machines[LobbyContent.TutorialMachine]);
+        Tutorial(scene, rider.Transform, start, gates[LobbyContent.TutorialGate].Transform, machines[LobbyContent.TutorialMachine]);
     }
 
     /// <summary>The joystick and the jump button go away while the rider is docked.</summary>
@@ -102,9 +102,9 @@ public static class LobbyScene
     }
 
     /// <summary>The hall: floor, walls with windows of sky, trim, a banner and two pillars at the back.</summary>
-    private static GameObject Hall()
+    private static GameObject Hall(Scene scene)
     {
-        var room = World.Empty("Room");
+        var room = World.Empty(scene, "Room");
         World.Box("Floor", room.Transform, RidingGround.FloorCentre, RidingGround.FloorSize, Palette.Floor);
         World.Box("Floor Stripe", room.Transform, new Vector3(0, 0.01f, 10), new Vector3(3, 0.02f, 44), Palette.Orange);
         foreach (var (name, centre, size) in RidingGround.Walls)
@@ -193,9 +193,9 @@ public static class LobbyScene
     }
 
     /// <summary>The tutorial: a hand in front of the rider that shows it how to ride off, then the guide line.</summary>
-    private static void Tutorial(Transform rider, Vector3 start, Transform gate, PracticeMachine machine)
+    private static void Tutorial(Scene scene, Transform rider, Vector3 start, Transform gate, PracticeMachine machine)
     {
-        var root = World.Empty("Tutorial");
+        var root = World.Empty(scene, "Tutorial");
         var lineObject = World.Empty("Guide Line", root.Transform);
         var line = lineObject.AddComponent<LineRenderer>();
         line.Width = 0.45f;

@@ -35,22 +35,22 @@ public static class RaceScene
 
     public static void Build(Scene scene)
     {
-        var camera = World.Camera("Main Camera", new Vector3(0, 4, -9), new Vector3(0, 1, 6), Palette.Sky, 65f);
+        var camera = World.Camera(scene, "Main Camera", new Vector3(0, 4, -9), new Vector3(0, 1, 6), Palette.Sky, 65f);
         Sky.For(camera.Engine).Material = SkyContent.Tournament(SceneSkyIndex);
-        World.Sun(new Vector3(50, -30, 0), Palette.Ambient);
+        World.Sun(scene, new Vector3(50, -30, 0), Palette.Ambient);
         QualityRig.Add(camera);
 
-        var manager = World.Empty("Game Scene Manager").AddComponent<GameSceneManager>();
+        var manager = World.Empty(scene, "Game Scene Manager").AddComponent<GameSceneManager>();
         manager._ConfigBot = TournamentContent.Create();
 
-        var grid = World.Empty("Start Grid");
+        var grid = World.Empty(scene, "Start Grid");
         var spawns = CourseBuilder.SpawnPoints.Select((point, i) => World.Empty("Spawn " + i, grid.Transform, point).Transform).ToArray();
 
         var (player, movement, shield) = RacePlayer(scene, spawns[0].Position);
         var bots = new Racer[BotCount];
         for (int i = 0; i < BotCount; i++)
         {
-            bots[i] = RaceBot(i, spawns[i + 1].Position);
+            bots[i] = RaceBot(scene, i, spawns[i + 1].Position);
         }
 
         var field = new[] { player }.Concat(bots).ToArray();
@@ -64,10 +64,10 @@ public static class RaceScene
         manager._Bot = bots;
         manager._SpawnPos = spawns;
 
-        var display = RaceDisplay.Build(new RaceDisplay.Racers(field, player, movement, shield, movement.playerRigidbody));
+        var display = RaceDisplay.Build(scene, new RaceDisplay.Racers(field, player, movement, shield, movement.playerRigidbody));
         manager.UIIngame = display;
 
-        var loader = World.Empty("Map Loader").AddComponent<Map_Loader>();
+        var loader = World.Empty(scene, "Map Loader").AddComponent<Map_Loader>();
         loader.currentSkyBoxIndex = SceneSkyIndex;
         loader.skyBoxReferences = SkyContent.Addresses();
         loader.UIIngame = display;
@@ -78,9 +78,9 @@ public static class RaceScene
     /// rider on a bike. The bike's mount at the set-up switches its riding physics off and on, which is when the
     /// physics takes the speed and acceleration the set-up has just given it.
     /// </summary>
-    private static Racer RaceBot(int index, Vector3 position)
+    private static Racer RaceBot(Scene scene, int index, Vector3 position)
     {
-        var rig = BotRig.Create("Bot " + (index + 1), position, new BotRigOptions { Intel = TournamentContent.Intel(index) });
+        var rig = BotRig.Create(scene, "Bot " + (index + 1), position, new BotRigOptions { Intel = TournamentContent.Intel(index) });
 
         // the figure stands in for the rig's plain capsule
         var container = rig.Movement.playerContainerTrans!;

@@ -39,7 +39,7 @@ internal sealed class CoursesRace : IDisposable, QnEventListener<InGameEvent>
         var field = TournamentContent.Create().TournamentListData[tournament].BotConfig;
         for (int i = 0; i < BotCount; i++)
         {
-            var bot = BotRig.Create("Bot " + (i + 1), CourseBuilder.SpawnPoints[i + 1], new BotRigOptions
+            var bot = BotRig.Create(Harness.Engine.Scenes.ActiveScene, "Bot " + (i + 1), CourseBuilder.SpawnPoints[i + 1], new BotRigOptions
             {
                 Speed = field[i].Speed,
                 Acceleration = 0.06f + (0.003f * i),

@@ -19,7 +19,7 @@ public class RaceFlowLayoutTests
         using var race = new RaceFlowHarness();
         var player = race.Racer("Player", player: true, active: true);
         var field = new[] { player }.Concat(Enumerable.Range(1, 9).Select(i => race.Racer("Bot " + i, active: true))).ToList();
-        var display = RaceDisplay.Build(new RaceDisplay.Racers(field, player, null, null, null));
+        var display = RaceDisplay.Build(race.Engine.Scenes.ActiveScene, new RaceDisplay.Racers(field, player, null, null, null));
         race.Engine.Screen.Resize(width, height);
         display._TopArea!.SetActive(true);
         race.Host.RunFrame();

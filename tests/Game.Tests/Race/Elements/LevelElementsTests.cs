@@ -222,7 +222,7 @@ public class LevelElementsTests
         trigger.Size = new Vector3(20, 4, 20);
         var plane = pad.AddComponent<SpeedBoostPlane>();
         plane.forceMode = ForceMode.VelocityChange;
-        var movement = PlayerRig.Rider(new Vector3(0, 0.5f, 0), null, null);
+        var movement = PlayerRig.Rider(h.Engine.Scenes.ActiveScene, new Vector3(0, 0.5f, 0), null, null);
         var body = movement.playerRigidbody!;
         body.UseGravity = false;
 
@@ -243,7 +243,7 @@ public class LevelElementsTests
         var bot = Thing(h, "bot");
         bot.Tag = "Bot";
         var botCollider = bot.AddComponent<SphereCollider>();
-        var movement = PlayerRig.Rider(new Vector3(0, 0, 30), null, null);
+        var movement = PlayerRig.Rider(h.Engine.Scenes.ActiveScene, new Vector3(0, 0, 30), null, null);
         var playerCollider = movement.GameObject.GetComponent<Collider>()!;
         h.Steps(1);
         Assert.False(vfx.ActiveSelf);
