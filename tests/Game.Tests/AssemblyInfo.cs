@@ -1,2 +1,3 @@
-// the engine reached by static game code and the game's singletons are process-wide: run tests one at a time
+// the game's event bus, its singletons' registrations and the stand-in services' journals are process-wide, and
+// nearly every test (the heavy ones all) reaches them: run tests one at a time
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
