@@ -1,3 +1,3 @@
-// test classes run in parallel: each test's engine is the current one only on its own thread, and the engine keeps
-// nothing process-wide that a test changes except the path query's agent radius, which only its own class touches
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
+// one test at a time: the allocation checks count the bytes of their thread, which a test running beside them
+// (first uses of shared caches, type loads) can add to; a slow suite is better than a flaky one
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -161,6 +161,11 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         var store = Open();
         disk.StallWrites();
 
+        // the first save reaches the disk and hangs there (waited for: the writer may start late on a busy machine)
+        store.SetInt("frame", 0);
+        store.Save();
+        Assert.True(SpinWait.SpinUntil(() => disk.Writes == 1, TimeSpan.FromSeconds(10)));
+
         // a minute of frames while the disk hangs: every set and hand-over returns and reads see the newest value
         for (int frame = 1; frame <= 3600; frame++)
         {
@@ -171,14 +176,14 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
         store.Save();
         Assert.True(store.IsDirty);
-        Assert.True(SpinWait.SpinUntil(() => disk.Writes == 1, TimeSpan.FromSeconds(10)));
+        Assert.Equal(1, disk.Writes);
         disk.OpenWrites();
         Assert.True(store.WaitForWrites());
 
         Assert.False(store.IsDirty);
         Assert.Equal(3600, new PreferenceStore(folder.Path, new Log()).GetInt("frame"));
 
-        // the stalled write, then the newest snapshot and its backup: the 119 in between were never written
+        // the stalled write, then the newest snapshot and its backup: the hand-overs in between were never written
         Assert.Equal(3, disk.Writes);
     }
 
@@ -198,8 +203,9 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
             engine.RunFrame();
         }
 
+        // one write, hanging: the writer may take it up only now on a busy machine, but never a second one
         Assert.Equal(Frames, engine.Prefs.GetInt("frame"));
-        Assert.Equal(1, disk.Writes);
+        Assert.True(SpinWait.SpinUntil(() => disk.Writes == 1, TimeSpan.FromSeconds(10)));
         Assert.True(engine.Prefs.IsDirty);
 
         // the disk comes back while the window closes: the close waits, and the last frame's value is on disk
