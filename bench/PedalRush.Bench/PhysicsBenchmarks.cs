@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using PedalRush.Engine;
 using PedalRush.Engine.Physics;
-using PedalRush.Engine.Testing;
+using PedalRush.TestSupport;
 
 namespace PedalRush.Bench;
 
@@ -21,20 +21,19 @@ public class PhysicsBenchmarks
 
     private readonly List<Rigidbody> riders = new();
     private readonly Vector3[] rayOrigins = new Vector3[100];
-    private TestHost host = null!;
+    private PhysicsScene scene = null!;
     private PhysicsWorld world = null!;
     private float time;
 
     [GlobalSetup]
     public void Setup()
     {
-        host = new TestHost();
-        var engine = host.Engine;
-        world = PhysicsWorld.For(engine);
-        BuildCourse(engine);
+        scene = new PhysicsScene();
+        world = scene.World;
+        BuildCourse(scene.Engine);
         for (int i = 0; i < 11; i++)
         {
-            riders.Add(BuildRider(engine, StartOf(i)));
+            riders.Add(scene.Rider(StartOf(i), layer: RiderLayer, tag: "Bot"));
         }
 
         var random = new Random(7);
@@ -81,8 +80,7 @@ public class PhysicsBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        world.Dispose();
-        host.Dispose();
+        scene.Dispose();
     }
 
     private static Vector3 StartOf(int index) => new(-3f + (index % 6) * 1.2f, 0f, 2f + (index / 6) * 2f);
@@ -162,19 +160,5 @@ public class PhysicsBenchmarks
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = trigger;
-    }
-
-    private static Rigidbody BuildRider(GameEngine engine, Vector3 position)
-    {
-        var go = new GameObject(engine, "rider") { Layer = RiderLayer, Tag = "Bot" };
-        go.Transform.Position = position;
-        var body = go.AddComponent<Rigidbody>();
-        body.Locks = MotionLocks.Upright;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.3f;
-        capsule.Height = 1.6f;
-        capsule.Center = new Vector3(0f, 0.8f, 0f);
-        capsule.Material = PhysicsMaterial.Frictionless;
-        return body;
     }
 }

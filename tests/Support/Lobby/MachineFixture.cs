@@ -12,31 +12,6 @@ using Q.TopDownEngineV01;
 
 namespace PedalRush.TestSupport;
 
-/// <summary>One machine of a fixture lobby.</summary>
-public sealed record MachineSetup(int Id, int PowerToUnlock = 0, int PerTap = 1, int PerSec = 10, bool Reward = false);
-
-/// <summary>Counts how often an object is shown, so a restart by hiding and showing can be seen.</summary>
-public sealed class ShowCounter : Behaviour
-{
-    public int Shown;
-
-    protected internal override void OnEnable() => Shown++;
-}
-
-/// <summary>Every lobby record raised while it listens.</summary>
-public sealed class LobbyEventLog : QnEventListener<LobbyEvent>, IDisposable
-{
-    public LobbyEventLog() => this.QnEventStartListening<LobbyEvent>();
-
-    public List<LobbyEvent> Raised { get; } = [];
-
-    public int Count(LobbyEventType type) => Raised.Count(e => e.EventType == type);
-
-    public void OnQnEvent(LobbyEvent eventType) => Raised.Add(eventType);
-
-    public void Dispose() => this.QnEventStopListening<LobbyEvent>();
-}
-
 /// <summary>
 /// A small lobby on a headless engine: the profile and a recording ads service, a few machines with their check
 /// boxes, the manager with its buttons on a canvas, the three offers, and a stand-in rider (a tagged body with
