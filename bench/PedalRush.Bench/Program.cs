@@ -2,7 +2,7 @@ using BenchmarkDotNet.Running;
 using PedalRush.Bench;
 
 // dotnet run -c Release --project bench/PedalRush.Bench -- --filter '*'
-// dotnet run -c Release --project bench/PedalRush.Bench -- --race-report [map ...]
+// dotnet run -c Release --project bench/PedalRush.Bench -- --race-report [map ...] [--trace]
 // xvfb-run -a dotnet run -c Release --project bench/PedalRush.Bench -- --window-report [lobby] [map ...] [--race-seconds N]
 // xvfb-run -a dotnet run -c Release --project bench/PedalRush.Bench -- --tier-report [SYSTEM/GRAPHICS ...] [--course N] [--race-seconds N]
 if (args.Length > 0 && args[0] == "--tier-report")
@@ -17,8 +17,9 @@ if (args.Length > 0 && args[0] == "--window-report")
 
 if (args.Length > 0 && args[0] == "--race-report")
 {
-    var maps = args.Skip(1).Select(int.Parse).ToArray();
-    RaceBenchmarks.Report(maps.Length > 0 ? maps : RaceBenchmarks.Courses);
+    bool trace = args.Contains("--trace");
+    var maps = args.Skip(1).Where(a => a != "--trace").Select(int.Parse).ToArray();
+    RaceBenchmarks.Report(maps.Length > 0 ? maps : RaceBenchmarks.Courses, trace: trace);
     return 0;
 }
 

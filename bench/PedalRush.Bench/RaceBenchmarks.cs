@@ -4,6 +4,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using PedalRush.Engine;
 using PedalRush.Game.Content;
+using PedalRush.TestSupport;
 
 namespace PedalRush.Bench;
 
@@ -65,13 +66,13 @@ public class RaceBenchmarks
     /// <paramref name="runs"/> races of race seconds simulated per wall second (from the scene load to the last
     /// finish, and for the riding alone, from the start signal) and, over the mid-race stretch, the wall time per frame and the bytes allocated.
     /// </summary>
-    public static void Report(IReadOnlyList<int> maps, int runs = 3)
+    public static void Report(IReadOnlyList<int> maps, int runs = 3, bool trace = false)
     {
         var invariant = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(invariant, $"{Environment.ProcessorCount} cores, {Environment.OSVersion}, .NET {Environment.Version}"));
         if (maps.Count > 0)
         {
-            FirstRace(maps[0]);
+            FirstRace(maps[0], trace);
         }
 
         foreach (int map in maps)
@@ -109,38 +110,76 @@ public class RaceBenchmarks
     }
 
     /// <summary>
-    /// The process's first race, as a player's first race after launch runs while the runtime is still compiling:
-    /// race seconds per wall second from the load and for the riding, and the riding frames' times.
+    /// The process's first race, as a player's first race after launch runs: the game has compiled its code ahead
+    /// in the lobby (here before the race, timed), and whatever that missed is compiled when the race meets it.
+    /// Race seconds per wall second from the load and for the riding, and the riding frames' times, the worst with
+    /// the race time they came at; with <paramref name="trace"/>, what the runtime did in the slow frames.
     /// </summary>
-    private static void FirstRace(int map)
+    private static void FirstRace(int map, bool trace)
     {
+        using var compiles = trace ? new CompileTrace() : null;
         var clock = Stopwatch.StartNew();
         using var race = Bench.WholeRace.Boot(map);
         var booted = clock.Elapsed;
 
-        // the game compiles its code ahead while the player is in the lobby: measured here before the race
+        // the race's harness (its pilot stands in for the player's hands) is compiled ahead with the game's code
         var warming = Stopwatch.StartNew();
-        int compiled = CodeWarmup.Run(GameSetup.CodeAssemblies);
+        int compiled = CodeWarmup.Run([.. GameSetup.CodeAssemblies, typeof(RaceFlowRace).Assembly, typeof(RaceBenchmarks).Assembly]).Count;
         var warmed = warming.Elapsed;
         double loadedAt = race.Host.Now;
         clock.Restart();
         race.Open();
         var started = clock.Elapsed;
-        var frames = new List<double>();
+        var frames = new List<RidingFrame>((int)(Bench.WholeRace.MaxRaceSeconds / race.Host.FrameSeconds));
         while (!race.Over && race.Host.Now - race.StartTime < Bench.WholeRace.MaxRaceSeconds)
         {
+            var from = compiles is null ? default : CompileTrace.Now;
             long before = Stopwatch.GetTimestamp();
             race.Host.RunFrame();
-            frames.Add(Stopwatch.GetElapsedTime(before).TotalMilliseconds);
+            double milliseconds = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+            frames.Add(new RidingFrame(milliseconds, race.Host.Now - race.StartTime, from, compiles is null ? default : CompileTrace.Now));
         }
 
         clock.Stop();
-        frames.Sort();
+        if (compiles is not null)
+        {
+            PrintTrace(compiles, frames);
+        }
+
+        var times = frames.Select(f => f.Milliseconds).Order().ToArray();
+        var worst = frames.OrderByDescending(f => f.Milliseconds).Take(3).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Milliseconds:F1} ms at {f.RaceTime:F1} s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"map {map}, the process's first race: boot to the lobby {booted.TotalSeconds:F1} s, {compiled} methods compiled ahead in {warmed.TotalSeconds:F1} s; {(race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds:F0}x real time from the load, " +
-            $"{race.RaceSeconds / (clock.Elapsed - started).TotalSeconds:F0}x for the riding; riding frames: median {frames[frames.Count / 2]:F2} ms, " +
-            $"p99 {frames[(int)(frames.Count * 0.99)]:F2} ms, worst {frames[^1]:F1} ms, {frames.Count(f => f > 8)} over 8 ms"));
+            $"map {map}, the process's first race: boot to the lobby {booted.TotalSeconds:F1} s, {compiled} methods compiled ahead in {warmed.TotalSeconds:F1} s; " +
+            $"{(race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds:F0}x real time from the load, {race.RaceSeconds / (clock.Elapsed - started).TotalSeconds:F0}x for the riding; " +
+            $"riding frames: median {times[times.Length / 2]:F2} ms, p99 {times[(int)(times.Length * 0.99)]:F2} ms, {times.Count(t => t > 8)} over 8 ms, worst {string.Join(", ", worst)}"));
     }
+
+    /// <summary>What the runtime did on the game's thread in the riding: in all, and in each frame that did something or took 2 ms.</summary>
+    private static void PrintTrace(CompileTrace compiles, List<RidingFrame> frames)
+    {
+        // the runtime hands its events over a little late
+        Thread.Sleep(1500);
+        var all = compiles.Between(frames[0].From, frames[^1].To);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"on the game's thread during the riding: {all.Count(e => e.What.StartsWith("jit ", StringComparison.Ordinal))} methods compiled, {all.Count(e => e.What.StartsWith("type ", StringComparison.Ordinal))} types loaded, {all.Count} events"));
+        foreach (var frame in frames)
+        {
+            var inFrame = compiles.Between(frame.From, frame.To);
+            if (frame.Milliseconds < 2 && inFrame.Count == 0)
+            {
+                continue;
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame at {frame.RaceTime:F2} s: {frame.Milliseconds:F2} ms, {inFrame.Count} events"));
+            foreach (var (at, what) in inFrame)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    +{(at - frame.From).TotalMilliseconds:F2} ms {what}"));
+            }
+        }
+    }
+
+    /// <summary>One frame of a first race: its wall time, the race time after it, and when it ran as the runtime's events tell time.</summary>
+    private readonly record struct RidingFrame(double Milliseconds, double RaceTime, DateTime From, DateTime To);
 
     /// <summary>
     /// A host booted into the lobby that has raced <paramref name="races"/> times on the course and come back to the

@@ -6,13 +6,22 @@ namespace PedalRush.Engine;
 /// <summary>
 /// Compiles the game's code before it is first called. The game runs without tiered compilation, so a method is
 /// compiled in full the first time it runs, and a race meets much of its code for the first time mid-race (the
-/// start signal, the first power-up, the finish): frames of 15-30 ms. Compiling it ahead while the player is in
-/// the lobby takes most of that away. Generic methods and methods of open generic types are left out (their
-/// instantiations are not known here).
+/// start signal, the first power-up, the finish): frames of 10-30 ms. Compiling it ahead while the player is in
+/// the lobby takes that away.
+/// <para>
+/// Besides every method of the given types, it compiles the closed generic code that they use (a list of structs,
+/// a sort over a struct, a query over pairs), which no list of types can name: it reads the calls and constructions
+/// out of each method's code and follows the generic ones into the libraries' code, where they make more
+/// instantiations, <see cref="GenericDepth"/> calls deep. Nothing is called, so no game state is touched.
+/// </para>
 /// </summary>
-public static class CodeWarmup
+public static partial class CodeWarmup
 {
-    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    /// <summary>
+    /// How many calls deep instantiations are followed from the given types' own code: a sort over a struct is
+    /// five calls down from the call that asks for it.
+    /// </summary>
+    public const int GenericDepth = 6;
 
     /// <summary>Compiles the assemblies' code on a background thread of low priority; returns at once.</summary>
     public static Thread Start(IReadOnlyList<Assembly> assemblies)
@@ -33,38 +42,30 @@ public static class CodeWarmup
         return thread;
     }
 
-    /// <summary>Compiles the assemblies' code on this thread; returns how many methods were compiled.</summary>
-    public static int Run(IReadOnlyList<Assembly> assemblies)
+    /// <summary>Compiles the assemblies' code on this thread; returns the methods compiled.</summary>
+    public static IReadOnlyList<MethodBase> Run(IReadOnlyList<Assembly> assemblies) => Run(assemblies.SelectMany(TypesOf));
+
+    /// <summary>Compiles the types' code, and the generic code it uses, on this thread; returns the methods compiled.</summary>
+    public static IReadOnlyList<MethodBase> Run(IEnumerable<Type> types)
     {
-        int compiled = 0;
-        foreach (var assembly in assemblies)
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
         {
-            foreach (var type in TypesOf(assembly))
+            // compiled ahead of time: there is nothing left to compile
+            return [];
+        }
+
+        var walk = new Walk();
+        foreach (var type in types)
+        {
+            // an open generic type's code is compiled for the instantiations the walk meets
+            if (!type.ContainsGenericParameters)
             {
-                if (type.ContainsGenericParameters)
-                {
-                    continue;
-                }
-
-                foreach (var method in type.GetMethods(Declared))
-                {
-                    if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method.MethodHandle))
-                    {
-                        compiled++;
-                    }
-                }
-
-                foreach (var constructor in type.GetConstructors(Declared))
-                {
-                    if (Prepare(constructor.MethodHandle))
-                    {
-                        compiled++;
-                    }
-                }
+                walk.AllOf(type);
             }
         }
 
-        return compiled;
+        walk.Drain();
+        return walk.Compiled;
     }
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)
@@ -79,17 +80,33 @@ public static class CodeWarmup
         }
     }
 
-    private static bool Prepare(RuntimeMethodHandle method)
+    private static bool Prepare(MethodBase method)
     {
         try
         {
-            RuntimeHelpers.PrepareMethod(method);
+            var handle = method.MethodHandle;
+
+            // a method that opens a new virtual slot (an interface's method, a first virtual) has no entry point
+            // until something asks for one, and without it the runtime takes the method for compiled and leaves it
+            handle.GetFunctionPointer();
+            var declaring = method.DeclaringType;
+            bool generic = method.IsGenericMethod;
+            if (declaring is { IsConstructedGenericType: true } || generic)
+            {
+                Type[] instantiation = [.. declaring is { IsGenericType: true } ? declaring.GetGenericArguments() : [], .. generic ? method.GetGenericArguments() : []];
+                RuntimeHelpers.PrepareMethod(handle, Array.ConvertAll(instantiation, t => t.TypeHandle));
+            }
+            else
+            {
+                RuntimeHelpers.PrepareMethod(handle);
+            }
+
             return true;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException or FileLoadException)
         {
-            // a method the runtime will not compile ahead (a native entry, an unusual signature): it is compiled
-            // when first called, as without the warm-up
+            // a method the runtime will not compile ahead (a native entry, an unusual signature, an instantiation
+            // its constraints refuse): it is compiled when first called, as without the warm-up
             return false;
         }
     }

@@ -1,16 +1,126 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime;
 using PedalRush.Engine;
+using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
 
 namespace PedalRush.Game.Tests.Boot;
 
 public class CodeWarmupTests
 {
-    // the real game runs the warm-up on a thread of its own: anything escaping it would end the process
+    // the real game runs the warm-up beside the lobby: anything it ran of the game, or anything escaping it, would
+    // change or end the game the player is in
     [Fact]
-    public void The_game_s_code_is_compiled_ahead_without_an_error_escaping()
+    public void The_game_s_code_is_compiled_ahead_in_a_running_game_without_touching_its_state()
     {
-        int compiled = CodeWarmup.Run(GameSetup.CodeAssemblies);
+        using var host = GameTestHost.BootToLobby();
+        string before = StateOf(host);
 
-        Assert.True(compiled > 5000, $"only {compiled} methods compiled");
+        var compiled = CodeWarmup.Run(GameSetup.CodeAssemblies);
+
+        Assert.True(compiled.Count > 5000, $"only {compiled.Count} methods compiled");
+        Assert.Equal(before, StateOf(host));
+        host.RunFrames(30);
+        host.AssertNoErrors();
+    }
+
+    // the runtime leaves such a method uncompiled when it is only asked to prepare it: the race's trigger and
+    // event handlers were compiled mid-race
+    [Fact]
+    public void Methods_that_implement_an_interface_or_open_a_virtual_slot_are_compiled()
+    {
+        // the first walk compiles the warm-up's own code on this thread
+        CodeWarmup.Run([typeof(FirstFinishLine)]);
+        long before = JitInfo.GetCompiledMethodCount(currentThread: true);
+
+        CodeWarmup.Run([typeof(SecondFinishLine)]);
+
+        // its crossing, its lap count and its constructor
+        Assert.True(JitInfo.GetCompiledMethodCount(currentThread: true) - before >= 3);
+    }
+
+    // a sort over a struct is five calls deep in the runtime's library; a query's ToArray is reached through
+    // its iterator's base class
+    [Theory]
+    [InlineData("ArraySortHelper`1", "PickPivotAndPartition")]
+    [InlineData("ListSelectIterator`2", "ToArray")]
+    public void Generic_code_the_types_use_is_compiled_for_their_type_arguments(string genericType, string method)
+    {
+        var compiled = CodeWarmup.Run([typeof(LapBoard)]);
+
+        Assert.Contains(compiled, m => m.Name == method
+            && m.DeclaringType is { IsConstructedGenericType: true } type
+            && type.GetGenericTypeDefinition().Name == genericType
+            && type.GenericTypeArguments[0] == typeof(LapTime));
+    }
+
+    [Fact]
+    public void The_warm_up_runs_beside_its_caller_and_an_assembly_that_fails_ends_only_the_warm_up()
+    {
+        using var release = new ManualResetEventSlim();
+        var held = new FakeAssembly(() =>
+        {
+            // a warm-up run on the caller's thread ends the wait, and the test, after a while
+            release.Wait(TimeSpan.FromSeconds(20));
+            return [typeof(LapBoard)];
+        });
+
+        var thread = CodeWarmup.Start([held]);
+
+        Assert.True(thread.IsBackground);
+        Assert.True(thread.IsAlive);
+        release.Set();
+        Assert.True(thread.Join(TimeSpan.FromMinutes(1)));
+
+        var broken = CodeWarmup.Start([new FakeAssembly(() => throw new InvalidOperationException("no types"))]);
+        Assert.True(broken.Join(TimeSpan.FromMinutes(1)));
+
+        // the types that did load are compiled
+        var partly = new FakeAssembly(() => throw new ReflectionTypeLoadException([typeof(SecondFinishLine), null], [new TypeLoadException("missing")]));
+        Assert.Contains(CodeWarmup.Run([partly]), m => m.DeclaringType == typeof(SecondFinishLine));
+    }
+
+    private static string StateOf(TestHost host)
+    {
+        var engine = host.Engine;
+        var saved = engine.Prefs.Keys.Order(StringComparer.Ordinal).Select(key => engine.Prefs.TryGetRaw(key, out var value) ? $"{key}={Convert.ToString(value, CultureInfo.InvariantCulture)}" : key);
+        var objects = engine.Scenes.FindObjectsOfType<Transform>(includeInactive: true).Select(t => $"{t.GameObject.Name} {t.GameObject.ActiveSelf} {t.Position}");
+        return string.Join("\n", saved.Concat(objects).Append($"{host.LogSink.Entries.Count} log lines"));
+    }
+
+    private interface IFinishLine
+    {
+        int Cross(int racers);
+    }
+
+    private class FirstFinishLine : IFinishLine
+    {
+        public int Cross(int racers) => racers + 1;
+
+        public virtual int Laps(int racers) => racers * 2;
+    }
+
+    private class SecondFinishLine : IFinishLine
+    {
+        public int Cross(int racers) => racers + 2;
+
+        public virtual int Laps(int racers) => racers * 3;
+    }
+
+    private readonly record struct LapTime(int Racer, double Seconds);
+
+    private static class LapBoard
+    {
+        public static int[] Fastest(List<LapTime> laps)
+        {
+            laps.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
+            return laps.Select(l => l.Racer).ToArray();
+        }
+    }
+
+    private sealed class FakeAssembly(Func<Type[]> types) : Assembly
+    {
+        public override Type[] GetTypes() => types();
     }
 }
