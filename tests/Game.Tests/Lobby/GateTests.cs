@@ -104,7 +104,7 @@ public sealed class GateTests
         Assert.Equal((2, 2), (lobby.RaceLoads, lobby.Profile.TournamentIndex));
     }
 
-    private static GateTournament Gate(int tournament) => ScreenLobby.Create<GateTournament>("Gate", g =>
+    private static GateTournament Gate(int tournament) => Prefilled.Create<GateTournament>("Gate", g =>
     {
         g.EnergyRequired = Required;
         g.TournamentIndex = tournament;

@@ -19,7 +19,7 @@ public sealed class GateZoneTests
     public void After_each_disarm_the_zone_waits_5_seconds_and_an_exit_while_disarmed_does_not_restart_the_wait(string script, string fired)
     {
         using var lobby = ScreenLobby.Start(frameSeconds: 0.25);
-        var zone = ScreenLobby.Create<TriggerLobby>("Zone");
+        var zone = Prefilled.Create<TriggerLobby>("Zone");
         lobby.Host.RunFrame();
         double start = lobby.Host.Now;
         var rider = new GameObject("rider") { Tag = "Player" }.AddComponent<BoxCollider>();
@@ -57,7 +57,7 @@ public sealed class GateZoneTests
     public void The_zone_raises_its_reward_event_for_the_player_only(TriggerType type, string tag, LobbyEventType? raised)
     {
         using var lobby = ScreenLobby.Start();
-        var zone = ScreenLobby.Create<TriggerLobby>("Zone", z => z._CurrentType = type);
+        var zone = Prefilled.Create<TriggerLobby>("Zone", z => z._CurrentType = type);
         lobby.Host.RunFrame();
         using var events = new ScreenEventLog();
 
@@ -75,7 +75,7 @@ public sealed class GateZoneTests
         using var lobby = ScreenLobby.Start();
         var shop = new GameObject("shop");
         shop.SetActive(false);
-        var bumper = ScreenLobby.Create<CollisionCheck>("Bumper", b => b.OpenShop = shop);
+        var bumper = Prefilled.Create<CollisionCheck>("Bumper", b => b.OpenShop = shop);
         var other = new GameObject("rider") { Tag = tag }.AddComponent<BoxCollider>();
 
         bumper.OnCollisionEnter(new Collision(other, Vector3.Zero, Vector3.UnitZ, Vector3.Zero));

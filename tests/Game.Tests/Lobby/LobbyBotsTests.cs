@@ -14,8 +14,8 @@ public sealed class LobbyBotsTests
     {
         using var lobby = ScreenLobby.Start();
         var (own, other) = (Machine("own", new Vector3(4, 0, 2)), Machine("other", new Vector3(-4, 0, 2)));
-        var bot = ScreenLobby.Create<FakeBotLobby>("Bot");
-        var idle = ScreenLobby.Create<FakeBotLobby>("Unseated bot");
+        var bot = Prefilled.Create<FakeBotLobby>("Bot");
+        var idle = Prefilled.Create<FakeBotLobby>("Unseated bot");
         bot.Transform.Position = new Vector3(9, 9, 9);
         bot.Setmachine(own);
         lobby.Host.RunFrame();
@@ -90,7 +90,7 @@ public sealed class LobbyBotsTests
         Assert.Equal((false, null, null), (line._RenderAble, line._StartPos, line._EndPos));
     }
 
-    internal static Guiding_Line GuideLine() => ScreenLobby.Create<Guiding_Line>("Guide", g => g._GuidingLine = g.GameObject.AddComponent<LineRenderer>());
+    internal static Guiding_Line GuideLine() => Prefilled.Create<Guiding_Line>("Guide", g => g._GuidingLine = g.GameObject.AddComponent<LineRenderer>());
 
     internal static Transform Point(Vector3 position)
     {
@@ -99,7 +99,7 @@ public sealed class LobbyBotsTests
         return go.Transform;
     }
 
-    private static PracticeMachine Machine(string name, Vector3 at) => ScreenLobby.Create<PracticeMachine>(name, m =>
+    private static PracticeMachine Machine(string name, Vector3 at) => Prefilled.Create<PracticeMachine>(name, m =>
     {
         m.Transform.Position = at;
         var seat = new GameObject("seat", m.Transform);

@@ -253,7 +253,7 @@ public sealed class ScreenTests
     };
 
     /// <summary>A screen layer with every field filled: closed panels, shown backgrounds, a hidden popup.</summary>
-    private static UI_LobbyManager Screen(ScreenLobby lobby) => ScreenLobby.Create<UI_LobbyManager>("Lobby UI", s =>
+    private static UI_LobbyManager Screen(ScreenLobby lobby) => Prefilled.Create<UI_LobbyManager>("Lobby UI", s =>
     {
         s.LobbySkybox = LobbySky;
         s._EnergyTxt = new GameObject("energy").AddComponent<Text>();
@@ -273,7 +273,7 @@ public sealed class ScreenTests
 
     private static GiftPopup Popup()
     {
-        var popup = ScreenLobby.Create<GiftPopup>("Gift Popup", p =>
+        var popup = Prefilled.Create<GiftPopup>("Gift Popup", p =>
         {
             var picture = new GameObject("picture", p.Transform);
             picture.AddComponent<RectTransform>();

@@ -69,7 +69,7 @@ public sealed class TutorialTests
     {
         using var lobby = ScreenLobby.Start(frameSeconds: 0.05);
         Vector3[] points = [new(0, 0, 0), new(0.5f, 0, 0), new(0.25f, 0.433f, 0)];
-        var hand = ScreenLobby.Create<HandDragToMove>("Hand", h => h.handPath = points.Select(p => LobbyBotsTests.Point(p).GameObject).ToList());
+        var hand = Prefilled.Create<HandDragToMove>("Hand", h => h.handPath = points.Select(p => LobbyBotsTests.Point(p).GameObject).ToList());
         var visits = new List<(int Index, double At)>();
         var last = hand.Transform.Position;
         float longestStep = 0f;
@@ -94,7 +94,7 @@ public sealed class TutorialTests
     private static (Tutorial_manager Tutorial, Transform Rider) Tutorial()
     {
         var rider = LobbyBotsTests.Point(Vector3.Zero);
-        var tutorial = ScreenLobby.Create<Tutorial_manager>("Tutorial", t =>
+        var tutorial = Prefilled.Create<Tutorial_manager>("Tutorial", t =>
         {
             t._HandMoveTut = new GameObject("hand");
             t._GuidingLine = LobbyBotsTests.GuideLine();

@@ -139,7 +139,7 @@ public sealed class DailyLoginTests
         {
             var events = new List<string>();
             ClaimedRewardTracker tracker = null!;
-            var manager = RewardsFixture.Create<DailyLoginManager>("Daily Login", m =>
+            var manager = Prefilled.Create<DailyLoginManager>("Daily Login", m =>
             {
                 tracker = m.GameObject.AddComponent<ClaimedRewardTracker>();
                 m.claimRewardTracking = tracker;

@@ -88,7 +88,7 @@ public sealed class FreeGiftTests
     {
         using var f = new RewardsFixture(new DateTime(2030, 1, 31, 10, 0, 0));
         var panel = Panel.Build(f, 1, 2);
-        var button = RewardsFixture.Create<FreeGiftButton>("Gifts Button", b =>
+        var button = Prefilled.Create<FreeGiftButton>("Gifts Button", b =>
         {
             b.container = panel.Container;
             b.timeText = new GameObject("time", b.Transform).AddComponent<Text>();
@@ -117,7 +117,7 @@ public sealed class FreeGiftTests
             new GameObject("Rewards").AddComponent<DailyRewardManager>();
             new GameObject("Play Time").AddComponent<CalculatePlayTime>();
             var gifts = new FreeGift_Item[minutes.Length];
-            var container = RewardsFixture.Create<FreeGift_Container>("Gifts", c =>
+            var container = Prefilled.Create<FreeGift_Container>("Gifts", c =>
             {
                 for (int i = 0; i < minutes.Length; i++)
                 {

@@ -101,7 +101,7 @@ public sealed class GiftTests
 
     private static GiftPopup Popup()
     {
-        var popup = RewardsFixture.Create<GiftPopup>("Gift Popup", p =>
+        var popup = Prefilled.Create<GiftPopup>("Gift Popup", p =>
         {
             p.claimItemImg = new GameObject("picture", p.Transform).AddComponent<Image>();
             p.claimItemTxt = new GameObject("amount", p.Transform).AddComponent<Text>();
@@ -116,7 +116,7 @@ public sealed class GiftTests
         return popup;
     }
 
-    private static OpenGiftButton TimedGift(RewardsFixture f) => RewardsFixture.Create<OpenGiftButton>("Gift Button", g =>
+    private static OpenGiftButton TimedGift(RewardsFixture f) => Prefilled.Create<OpenGiftButton>("Gift Button", g =>
     {
         g.giftButton = g.GameObject.AddComponent<ButtonBase>();
         g.countDownTxt = new GameObject("count down", g.Transform).AddComponent<Text>();

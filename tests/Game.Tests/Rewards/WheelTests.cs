@@ -149,14 +149,14 @@ public sealed class WheelTests
     {
         public static Wheel Build(RewardsFixture f, WheelPiece[] pieces)
         {
-            var gift = RewardsFixture.Create<GiftPopup>("Gift Popup", g =>
+            var gift = Prefilled.Create<GiftPopup>("Gift Popup", g =>
             {
                 g.claimItemImg = new GameObject("picture", g.Transform).AddComponent<Image>();
                 g.claimItemTxt = new GameObject("amount", g.Transform).AddComponent<Text>();
             });
             gift.GameObject.SetActive(false);
             SpinWheel spinner = null!;
-            var popup = RewardsFixture.Create<SpinPopup>("Wheel Popup", p =>
+            var popup = Prefilled.Create<SpinPopup>("Wheel Popup", p =>
             {
                 spinner = new GameObject("wheel", p.Transform).AddComponent<SpinWheel>();
                 spinner.pieces = pieces;
@@ -169,7 +169,7 @@ public sealed class WheelTests
             });
             popup.GameObject.SetActive(false);
             var dot = new GameObject("dot");
-            RewardsFixture.Create<OpenSpinButton>("Spin Button", b =>
+            Prefilled.Create<OpenSpinButton>("Spin Button", b =>
             {
                 b.spinPopup = popup;
                 b.notiImgObj = dot;

@@ -59,22 +59,9 @@ public class RidingDeterminismTests
         Hold(1.0);
         host.AssertNoErrors();
         var end = new RideEnd(rider.Transform.Position, rider.Transform.Rotation, top, highest);
-        TearDown(host);
+
+        // so that this ride's rider no longer hears the bus in the next ride
+        host.DestroyEverything();
         return end;
-    }
-
-    /// <summary>Destroys the lobby, so that its rider no longer hears the bus in the next ride.</summary>
-    private static void TearDown(TestHost host)
-    {
-        var scenes = host.Engine.Scenes;
-        foreach (var scene in scenes.LoadedScenes.Append(scenes.KeptAcrossLoads))
-        {
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                Component.Destroy(root);
-            }
-        }
-
-        host.RunFrame();
     }
 }

@@ -58,10 +58,10 @@ public static class GameTestHost
     public static TestHost BootToLobby(string? prefsFolder = null) => RunToTheLobby(Create(prefsFolder));
 
     /// <summary>Loads the boot scene and runs until loading has left the lobby alone.</summary>
-    public static TestHost RunToTheLobby(TestHost host)
+    public static TestHost RunToTheLobby(TestHost host, double maxSeconds = 20)
     {
         host.Engine.Scenes.LoadScene(0);
-        host.RunUntil(() => IsInTheLobbyAlone(host), 20, "the lobby alone");
+        host.RunUntil(() => IsInTheLobbyAlone(host), maxSeconds, "the lobby alone");
         return host;
     }
 

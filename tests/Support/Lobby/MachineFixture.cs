@@ -175,16 +175,8 @@ public sealed class MachineFixture : IDisposable
 
     public void Dispose()
     {
-        foreach (var scene in Engine.Scenes.LoadedScenes.Append(Engine.Scenes.KeptAcrossLoads))
-        {
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                Component.Destroy(root);
-            }
-        }
-
         Events.Dispose();
-        Host.RunFrame();
+        Host.DestroyEverything();
         Engine.Quit();
         Host.Dispose();
         ownFolder?.Dispose();

@@ -41,18 +41,6 @@ public sealed class ScreenLobby : IDisposable
         return lobby;
     }
 
-    /// <summary>Builds a component on an inactive object, lets <paramref name="fill"/> set its fields, then activates it.</summary>
-    public static T Create<T>(string name, Action<T>? fill = null)
-        where T : Behaviour, new()
-    {
-        var go = new GameObject(name);
-        go.SetActive(false);
-        var component = go.AddComponent<T>();
-        fill?.Invoke(component);
-        go.SetActive(true);
-        return component;
-    }
-
     public void Dispose()
     {
         Host.Dispose();

@@ -82,20 +82,7 @@ public sealed class BotsHarness : IDisposable
 
     public void Dispose()
     {
-        foreach (var scene in Engine.Scenes.LoadedScenes.ToList())
-        {
-            foreach (var root in scene.RootObjects.ToList())
-            {
-                Engine.Destroy(root);
-            }
-        }
-
-        foreach (var root in Engine.Scenes.KeptAcrossLoads.RootObjects.ToList())
-        {
-            Engine.Destroy(root);
-        }
-
-        Host.RunFrame();
+        Host.DestroyEverything();
         World.Dispose();
         Host.Dispose();
     }

@@ -8,8 +8,7 @@ public static class LobbyRide
 {
     public static PlayerMovement Boot(TestHost host)
     {
-        host.Engine.Scenes.LoadScene(0);
-        host.RunUntil(() => host.Engine.Scenes.SceneCount == 1 && host.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 120, "the lobby alone");
+        GameTestHost.RunToTheLobby(host, maxSeconds: 120);
         var rider = host.Engine.Scenes.FindObjectOfType<PlayerMovement>()!;
         host.RunUntil(() => rider.CanMove && rider.bicycleController is not null, 5, "the rider has its bike");
         return rider;

@@ -142,15 +142,7 @@ public sealed class RidingTrack : IDisposable
 
     public void Dispose()
     {
-        foreach (var scene in Engine.Scenes.LoadedScenes.Append(Engine.Scenes.KeptAcrossLoads))
-        {
-            foreach (var root in scene.RootObjects.ToArray())
-            {
-                Component.Destroy(root);
-            }
-        }
-
-        Host.RunFrame();
+        Host.DestroyEverything();
         Host.Dispose();
     }
 }
