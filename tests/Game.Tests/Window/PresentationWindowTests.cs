@@ -36,8 +36,7 @@ public class PresentationWindowTests
 
         // a machine of the top tier with a card that can afford shadows
         DeviceInfo.For(test.Engine).Memory = new FixedDeviceMemory(16384, 4096);
-        test.Engine.Scenes.LoadScene(0);
-        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 120, "the lobby alone");
+        GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         PlayerData.Instance.MapIndex = 3;
         SceneTransitionManager.Instance.LoadSceneTrans("GameScene", 0);
         test.RunUntil(() => test.Engine.Scenes.FindObjectOfType<Optimization.AdaptiveQualitySetting>() is { globalMyQuality: 4 }, 20, "the race's quality chosen");
@@ -75,8 +74,7 @@ public class PresentationWindowTests
     {
         using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
         GameSetup.Install(test.Engine);
-        test.Engine.Scenes.LoadScene(0);
-        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 120, "the lobby alone");
+        GameTestHost.RunToTheLobby(test, maxSeconds: 120);
 
         var pulse = test.Engine.Scenes.FindObjectOfType<ElementScale>()!;
         test.RunUntil(() => pulse.elementScaleList[0].LocalScale.X > 1.06f, 10, "the first bonus button mid-pulse");
@@ -105,8 +103,7 @@ public class PresentationWindowTests
         var network = new FixedNetworkReachability(NetworkReachabilityState.NotReachable);
         using var test = window.StartEngine(options: new TestHostOptions { Settings = settings, PersistentPrefs = true, Network = network });
         GameSetup.Install(test.Engine, noConnectionPanel: true);
-        test.Engine.Scenes.LoadScene(0);
-        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", 120, "the lobby alone");
+        GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         test.RunSeconds(1);
 
         var popup = test.Engine.Scenes.FindObjectOfType<InternetConnectionPopup>()!;

@@ -24,8 +24,7 @@ public class RewardsWindowTests
     {
         using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
         GameSetup.Install(test.Engine);
-        test.Engine.Scenes.LoadScene(0);
-        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", maxSeconds: 120, "the lobby alone");
+        GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         test.RunFrames(5);
         var scenes = test.Engine.Scenes;
         var screen = scenes.FindObjectOfType<UI_LobbyManager>()!;

@@ -86,8 +86,7 @@ public class SettingsWindowTests
     {
         var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
         GameSetup.Install(test.Engine);
-        test.Engine.Scenes.LoadScene(0);
-        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", maxSeconds: 120, "the lobby alone");
+        GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         return test;
     }
 

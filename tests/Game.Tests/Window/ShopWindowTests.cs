@@ -26,8 +26,7 @@ public class ShopWindowTests
         using var folder = new TempFolder();
         using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PrefsFolder = folder.Path });
         GameSetup.Install(test.Engine);
-        test.Engine.Scenes.LoadScene(0);
-        test.RunUntil(() => test.Engine.Scenes.SceneCount == 1 && test.Engine.Scenes.GetSceneAt(0).Name == "Lobby", maxSeconds: 120, "the lobby alone");
+        GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         test.RunFrames(5);
         var lobby = test.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
         PlayerData.Instance.SetPlayerCup(60);

@@ -31,9 +31,15 @@ public sealed class WindowFixture : IDisposable
     public TestHost StartEngine(IEnumerable<SceneDefinition>? buildList = null, TestHostOptions? options = null, bool drawEveryFrame = false)
     {
         var test = new TestHost(options ?? new TestHostOptions(), buildList);
+        Attach(test, drawEveryFrame);
+        return test;
+    }
+
+    /// <summary>Attaches an engine made elsewhere (a race start's, for one) to the window, as <see cref="StartEngine"/> does.</summary>
+    public void Attach(TestHost test, bool drawEveryFrame = false)
+    {
         Host.Attach(test.Engine, useWindowInput: false);
         DrawEveryFrame(test, drawEveryFrame);
-        return test;
     }
 
     /// <summary>Draws each frame the engine runs from now on in the window (true), or only the captured ones (false).</summary>
