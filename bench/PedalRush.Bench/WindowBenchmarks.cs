@@ -13,11 +13,16 @@ namespace PedalRush.Bench;
 /// The game drawn in a real window as fast as it can go (no frame cap): the lobby with the rider riding, then races
 /// from the start signal to the last finish. Game time advances 1/60 s a frame, as at 60 Hz, so every run plays the
 /// same; wall time per frame is what is measured, split into the engine's own frame and the draw (the renderer,
-/// including the buffer swap). Run under a display, e.g. <c>xvfb-run -a</c>.
+/// including the buffer swap). Each part runs in a process of its own, as a player's session: boot, lobby, and for a
+/// race the race and back to the lobby; its peak memory is that whole process's. Run under a display, e.g.
+/// <c>xvfb-run -a</c>.
 /// </summary>
 internal static class WindowBenchmarks
 {
     private const double LobbySeconds = 20;
+
+    /// <summary>Seconds the lobby runs after a race, before a race part's process reports its peak.</summary>
+    private const double BackInLobbySeconds = 5;
 
     public static int Report(IReadOnlyList<string> args)
     {
@@ -28,24 +33,88 @@ internal static class WindowBenchmarks
         }
 
         // "lobby" and course numbers, in order; --race-seconds N cuts each race short for quick A/B runs
-        double raceSeconds = double.PositiveInfinity;
+        var passOn = new List<string>();
         var parts = new List<string>();
+        string? one = null;
         for (int i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--race-seconds")
+            switch (args[i])
             {
-                raceSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+                case "--race-seconds":
+                    passOn.AddRange([args[i], args[++i]]);
+                    break;
+                case "--one":
+                    one = args[++i];
+                    break;
+                default:
+                    parts.Add(args[i]);
+                    break;
             }
-            else
-            {
-                parts.Add(args[i]);
-            }
+        }
+
+        if (one is not null)
+        {
+            return Session(one, passOn);
         }
 
         if (parts.Count == 0)
         {
             parts.AddRange(["lobby", "0", "7", "10"]);
         }
+
+        // each part is a player's process of its own, so its peak memory is that process's, with nothing left by
+        // an earlier part's engine
+        string? header = null;
+        foreach (var part in parts)
+        {
+            var child = StartPart(part, passOn);
+            string? line;
+            while ((line = child.StandardOutput.ReadLine()) is not null)
+            {
+                if (line == header)
+                {
+                    continue;
+                }
+
+                header ??= line;
+                Console.WriteLine(line);
+            }
+
+            child.WaitForExit();
+            if (child.ExitCode != 0)
+            {
+                Console.Error.WriteLine($"the {part} part ended with exit code {child.ExitCode}");
+                return child.ExitCode;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>This benchmark again, in a new process with the same environment, for one part.</summary>
+    private static Process StartPart(string part, IEnumerable<string> passOn)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
+        {
+            start.ArgumentList.Add(typeof(WindowBenchmarks).Assembly.Location);
+        }
+
+        foreach (var arg in (string[])["--window-report", "--one", part, .. passOn])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException("could not start the part's process");
+    }
+
+    /// <summary>
+    /// One part as a player's session plays it: the window opens, the game boots to the lobby, and either the lobby
+    /// is ridden or a race is run and the game goes back to the lobby. The peak memory reported is the process's.
+    /// </summary>
+    private static int Session(string part, IReadOnlyList<string> args)
+    {
+        double raceSeconds = args.Count == 2 ? double.Parse(args[1], CultureInfo.InvariantCulture) : double.PositiveInfinity;
 
         // as the game opens it (PEDALRUSH_MULTISAMPLING=on|off overrides), but uncapped
         var msaa = DesktopHostOptions.ParseMultisampling(Environment.GetEnvironmentVariable("PEDALRUSH_MULTISAMPLING"));
@@ -54,44 +123,22 @@ internal static class WindowBenchmarks
 #pragma warning disable RS0030
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer()}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, .NET {Environment.Version}, GC {System.Runtime.GCSettings.LatencyMode}, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}"));
 #pragma warning restore RS0030
-        foreach (var part in parts)
+        var frames = new Frames(window.Renderer);
+        string label;
+        if (part == "lobby")
         {
-            // each part is a fresh engine: what the last one left is collected, and the peak counted anew
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
-            ResetPeakMemory();
-            var frames = new Frames(window.Renderer);
-            string label;
-            if (part == "lobby")
-            {
-                label = "lobby";
-                RideTheLobby(window, frames);
-            }
-            else
-            {
-                int map = int.Parse(part, CultureInfo.InvariantCulture);
-                label = "course " + map;
-                Race(window, frames, map, raceSeconds);
-            }
-
-            Console.WriteLine(frames.Summary(label));
+            label = "lobby";
+            RideTheLobby(window, frames);
+        }
+        else
+        {
+            int map = int.Parse(part, CultureInfo.InvariantCulture);
+            label = "course " + map;
+            Race(window, frames, map, raceSeconds);
         }
 
+        Console.WriteLine(frames.Summary(label));
         return 0;
-    }
-
-    /// <summary>Starts the process's peak resident memory (VmHWM) again from what it holds now.</summary>
-    private static void ResetPeakMemory()
-    {
-        try
-        {
-            File.WriteAllText("/proc/self/clear_refs", "5");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // not allowed here: the peak stays the process's
-        }
     }
 
     private static void RideTheLobby(DesktopHost window, Frames frames)
@@ -122,6 +169,8 @@ internal static class WindowBenchmarks
         frames.Measuring = true;
         Pump(window, race.Host, frames, () => race.Over, Math.Min(raceSeconds, WholeRace.MaxRaceSeconds));
         frames.Measuring = false;
+        race.BackToLobby();
+        Pump(window, race.Host, frames, () => false, BackInLobbySeconds);
     }
 
     internal static void Attach(DesktopHost window, TestHost host, Frames frames)
@@ -193,10 +242,12 @@ internal static class WindowBenchmarks
             return string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {total.Count} frames, {total.Count / Math.Max(seconds, 1e-9):F1} fps; frame median {P(0.5):F1} ms, p95 {P(0.95):F1}, p99 {P(0.99):F1}, worst {P(1):F1}; " +
                 $"engine {frameMean - drawMean:F2} ms + draw {drawMean:F2} ms; {drawCalls / n} draw calls and {triangles / n:N0} triangles a frame; " +
-                $"peak memory {PeakMiB():F0} MiB");
+                $"peak memory {PeakMiB():F0} MiB (at the end: managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / Mebi:F0} MiB, C heap {NativeHeap.InUseBytes / Mebi:F0} MiB)");
         }
 
-        /// <summary>The process's peak resident memory so far (VmHWM).</summary>
+        private const double Mebi = 1024.0 * 1024.0;
+
+        /// <summary>The process's peak resident memory (VmHWM).</summary>
         private static double PeakMiB()
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
