@@ -46,16 +46,14 @@ internal sealed class UiDrawer
             switch (command.Kind)
             {
                 case UIDrawKind.Rect:
-                    DrawShape(command, Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.One);
+                    DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);
                     break;
                 case UIDrawKind.Image when command.Sprite is { } sprite:
                     var texture = textures.Get(sprite.Texture);
-                    var uv0 = new Vector2((float)sprite.X / sprite.Texture.Width, (float)sprite.Y / sprite.Texture.Height);
-                    var uv1 = new Vector2((float)(sprite.X + sprite.Width) / sprite.Texture.Width, (float)(sprite.Y + sprite.Height) / sprite.Texture.Height);
-                    DrawShape(command, texture.Id, uv0, uv1);
+                    DrawShape(command, texture.Id, SpriteMap.Of(sprite));
                     break;
                 case UIDrawKind.Image:
-                    DrawShape(command, Rlgl.GetTextureIdDefault(), Vector2.Zero, Vector2.One);
+                    DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);
                     break;
                 case UIDrawKind.Text:
                     DrawText(command);
@@ -67,7 +65,7 @@ internal sealed class UiDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawShape(in UIDrawCommand command, uint textureId, Vector2 uv0, Vector2 uv1)
+    private void DrawShape(in UIDrawCommand command, uint textureId, in SpriteMap map)
     {
         var placement = new Placement(command);
         var color = command.Color.ToRaylib();
@@ -95,15 +93,37 @@ internal sealed class UiDrawer
                 from.Y = 1f - amount;
                 break;
             case ImageFillMethod.Radial360 when amount < 1f:
-                DrawRadial(placement, command, amount, textureId, uv0, uv1, color);
+                DrawRadial(placement, command, amount, textureId, map, color);
                 return;
         }
 
+        // one quad per slice of a nine-slice picture (one in all for a plain one), cut to the visible part
         BeginQuads(textureId, color);
-        Vertex(placement, new Vector2(from.X, from.Y), uv0, uv1);
-        Vertex(placement, new Vector2(from.X, to.Y), uv0, uv1);
-        Vertex(placement, new Vector2(to.X, to.Y), uv0, uv1);
-        Vertex(placement, new Vector2(to.X, from.Y), uv0, uv1);
+        for (int column = 0; column < 3; column++)
+        {
+            float left = MathF.Max(from.X, map.X.Break(column));
+            float right = MathF.Min(to.X, map.X.Break(column + 1));
+            if (left >= right)
+            {
+                continue;
+            }
+
+            for (int row = 0; row < 3; row++)
+            {
+                float top = MathF.Max(from.Y, map.Y.Break(row));
+                float bottom = MathF.Min(to.Y, map.Y.Break(row + 1));
+                if (top >= bottom)
+                {
+                    continue;
+                }
+
+                Vertex(placement, new Vector2(left, top), map);
+                Vertex(placement, new Vector2(left, bottom), map);
+                Vertex(placement, new Vector2(right, bottom), map);
+                Vertex(placement, new Vector2(right, top), map);
+            }
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -112,7 +132,7 @@ internal sealed class UiDrawer
     /// A pie from the centre, swept in the rectangle's own fraction space so that a quarter is always one corner
     /// region. Between the sweep's ends and the corners the edge is straight, so one triangle per stretch is exact.
     /// </summary>
-    private void DrawRadial(in Placement placement, in UIDrawCommand command, float amount, uint textureId, Vector2 uv0, Vector2 uv1, RlColor color)
+    private void DrawRadial(in Placement placement, in UIDrawCommand command, float amount, uint textureId, in SpriteMap map, RlColor color)
     {
         // screen angles in degrees, clockwise from +X (y grows downwards)
         float start = command.FillOrigin switch
@@ -131,10 +151,10 @@ internal sealed class UiDrawer
         {
             // a triangle as a quad with its last corner doubled
             var next = OnSquare(radialAngles[i + 1]);
-            Vertex(placement, centre, uv0, uv1);
-            Vertex(placement, OnSquare(radialAngles[i]), uv0, uv1);
-            Vertex(placement, next, uv0, uv1);
-            Vertex(placement, next, uv0, uv1);
+            Vertex(placement, centre, map);
+            Vertex(placement, OnSquare(radialAngles[i]), map);
+            Vertex(placement, next, map);
+            Vertex(placement, next, map);
         }
 
         Rlgl.End();
@@ -184,9 +204,9 @@ internal sealed class UiDrawer
         return new Vector2(0.5f + (x * scale), 0.5f + (y * scale));
     }
 
-    private static void Vertex(in Placement placement, Vector2 fraction, Vector2 uv0, Vector2 uv1)
+    private static void Vertex(in Placement placement, Vector2 fraction, in SpriteMap map)
     {
-        var uv = Vector2.Lerp(uv0, uv1, fraction);
+        var uv = map.ToTexture(fraction);
         var p = placement.ToScreen(fraction);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);

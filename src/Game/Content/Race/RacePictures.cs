@@ -191,24 +191,45 @@ public static class RacePictures
             .ToSprite();
     }
 
-    /// <summary>A rounded rectangle of a size in pixels: a rim of <paramref name="edge"/> <paramref name="rim"/> pixels wide round a face.</summary>
+    /// <summary>
+    /// A rounded rectangle of a size in pixels: a rim of <paramref name="edge"/> <paramref name="rim"/> pixels wide round
+    /// a face. Only its corners are kept, as a nine-slice picture: the straight stretch between them is the same all
+    /// along, and a full-size picture of a large panel would hold megabytes of it.
+    /// </summary>
     private static Sprite Frame(string name, int width, int height, float radius, float rim, Color edge, Color face)
     {
-        var texture = new Texture(name, Math.Max(1, width), Math.Max(1, height));
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
         radius = MathF.Min(radius, MathF.Min(width, height) / 2f);
+
+        // past the curves and the one pixel of soft edge every row (and column) repeats
+        int border = (int)MathF.Ceiling(MathF.Max(radius, rim)) + 2;
+        int kept = 2 * border;
+        int keptWidth = Math.Min(width, kept);
+        int keptHeight = Math.Min(height, kept);
+        var texture = new Texture(name, keptWidth, keptHeight);
         var outer = Painter.Box(Vector2.Zero, new Vector2(width, height), radius);
         var inner = Painter.Box(new Vector2(rim), new Vector2(width - rim, height - rim), MathF.Max(0f, radius - rim));
-        for (int y = 0; y < texture.Height; y++)
+        for (int y = 0; y < keptHeight; y++)
         {
-            for (int x = 0; x < texture.Width; x++)
+            for (int x = 0; x < keptWidth; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
+                // the kept pixel's place in the whole picture
+                int wholeX = x < keptWidth / 2 ? x : width - keptWidth + x;
+                int wholeY = y < keptHeight / 2 ? y : height - keptHeight + y;
+                var p = new Vector2(wholeX + 0.5f, wholeY + 0.5f);
                 float cover = Math.Clamp(0.5f - outer(p), 0f, 1f);
                 float inside = rim > 0f ? Math.Clamp(0.5f - inner(p), 0f, 1f) : 1f;
                 texture.SetPixel(x, y, Color.Lerp(edge, face, inside).WithAlpha(cover));
             }
         }
 
-        return new Sprite(name, texture);
+        bool sliced = keptWidth < width || keptHeight < height;
+        return new Sprite(name, texture)
+        {
+            Border = sliced ? border : 0,
+            NominalWidth = width,
+            NominalHeight = height,
+        };
     }
 }
