@@ -10,6 +10,9 @@ namespace PedalRush.Engine.Desktop;
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
+
+    // the space round each glyph in the atlas, as raylib's own loader leaves it
+    private const int GlyphPadding = 4;
     private static readonly string[] SearchFolders =
     [
         "/usr/share/fonts",
@@ -56,7 +59,7 @@ internal sealed class FontLibrary : IDisposable
             return font;
         }
 
-        var made = Raylib.LoadFontEx(paths[weight]!, Sizes[bucket], codepoints, codepoints.Length);
+        var made = Load(paths[weight]!, Sizes[bucket], codepoints);
         if (!Raylib.IsFontValid(made))
         {
             paths[weight] = null;
@@ -66,6 +69,58 @@ internal sealed class FontLibrary : IDisposable
         Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
         loaded[weight, bucket] = made;
         return made;
+    }
+
+    /// <summary>The font file rasterised at one size, as raylib's own loader does it, with two savings.</summary>
+    private static unsafe Font Load(string path, int size, int[] codepoints)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return default;
+        }
+
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+        }
+
+        if (font.Glyphs == null)
+        {
+            return default;
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
+
+        // the atlas is a power of two high, and the glyphs' rows often fill little more than half of it: the rest
+        // would be megabytes of the driver's memory for the large sizes
+        float used = 0f;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        }
+
+        int height = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + (2 * GlyphPadding));
+        Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+
+        // text is drawn from the atlas alone: the glyphs' own pictures are not kept
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+
+        return font;
     }
 
     public void Dispose()
