@@ -13,6 +13,9 @@ public static partial class CodeWarmup
     private const int MemberRefTable = 0x0A;
     private const int MethodSpecTable = 0x2B;
 
+    // bytes of code under which a method asked to be inlined always is
+    private const int SmallHelperCode = 64;
+
     private static readonly OpCode[] OneByteCodes = new OpCode[0x100];
     private static readonly OpCode[] TwoByteCodes = new OpCode[0x100];
 
@@ -26,19 +29,19 @@ public static partial class CodeWarmup
     }
 
     /// <summary>
-    /// The methods compiled so far, those whose code is still to be read, and the virtual methods of constructed
-    /// generic types that wait until something calls a virtual method of their name.
+    /// The methods compiled so far, those whose code is still to be read, and the methods of constructed generic
+    /// types that wait until something calls the slot they fill.
     /// </summary>
     private sealed class Walk
     {
         private readonly List<MethodBase> compiled = new();
 
         // instantiations that share their code (every reference type argument alike) are compiled and read once
-        private readonly HashSet<(Module Module, int Token, string Arguments)> seen = new();
+        private readonly HashSet<CodeKey> seen = new();
         private readonly HashSet<Type> typesSeen = new();
         private readonly Queue<(MethodBase Method, int Depth)> toRead = new();
-        private readonly HashSet<string> virtualsCalled = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, List<(MethodBase Method, int Depth)>> waiting = new(StringComparer.Ordinal);
+        private readonly HashSet<CodeKey> slotsCalled = new();
+        private readonly Dictionary<CodeKey, List<(MethodBase Method, int Depth)>> waiting = new();
 
         public IReadOnlyList<MethodBase> Compiled => compiled;
 
@@ -79,7 +82,7 @@ public static partial class CodeWarmup
                 return;
             }
 
-            if (Prepare(method))
+            if (!Inlined(method, depth) && Prepare(method))
             {
                 compiled.Add(method);
             }
@@ -87,6 +90,27 @@ public static partial class CodeWarmup
             if (depth < GenericDepth)
             {
                 toRead.Enqueue((method, depth));
+            }
+        }
+
+        /// <summary>
+        /// A library's small helper (a span's indexer, an unsafe cast) is compiled into its callers, never alone;
+        /// what it calls may not be, so its code is still read. A large one may stay a call.
+        /// </summary>
+        private static bool Inlined(MethodBase method, int depth)
+        {
+            if (depth == 0 || (method.MethodImplementationFlags & MethodImplAttributes.AggressiveInlining) == 0)
+            {
+                return false;
+            }
+
+            try
+            {
+                return method.GetMethodBody()?.GetILAsByteArray() is { Length: <= SmallHelperCode };
+            }
+            catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException)
+            {
+                return false;
             }
         }
 
@@ -157,7 +181,7 @@ public static partial class CodeWarmup
 
             if (throughSlot && target.IsVirtual)
             {
-                Called(ShortName(target), depth);
+                Called(Key(target is MethodInfo info ? info.GetBaseDefinition() : target), depth);
             }
 
             if (target.IsGenericMethod || target.DeclaringType is { IsConstructedGenericType: true })
@@ -171,8 +195,9 @@ public static partial class CodeWarmup
         }
 
         /// <summary>
-        /// An object is also called through its interfaces and base classes, which no call names: those of its
-        /// type's virtual methods that something calls by name are compiled, now or once such a call is read.
+        /// An object is also called through its interfaces and base classes, which no call names: the methods of
+        /// its type that fill a slot something calls (an interface's method, a base class's virtual method, for
+        /// the same type arguments) are compiled, now or once such a call is read.
         /// </summary>
         private void Constructed(Type type, int depth)
         {
@@ -185,49 +210,69 @@ public static partial class CodeWarmup
             {
                 foreach (var method in level.GetMethods(Declared))
                 {
-                    if (!method.IsVirtual || method.IsAbstract || method.ContainsGenericParameters)
+                    if (method.IsVirtual && !method.IsAbstract && !method.ContainsGenericParameters)
                     {
-                        continue;
+                        Fills(Key(method.GetBaseDefinition()), method, depth);
                     }
+                }
+            }
 
-                    string name = ShortName(method);
-                    if (virtualsCalled.Contains(name))
+            foreach (var contract in type.GetInterfaces())
+            {
+                InterfaceMapping map;
+                try
+                {
+                    map = type.GetInterfaceMap(contract);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+                {
+                    continue;
+                }
+
+                for (int i = 0; i < map.InterfaceMethods.Length; i++)
+                {
+                    if (map.TargetMethods[i] is { IsAbstract: false, ContainsGenericParameters: false } method)
                     {
-                        Add(method, depth);
-                    }
-                    else if (waiting.TryGetValue(name, out var list))
-                    {
-                        list.Add((method, depth));
-                    }
-                    else
-                    {
-                        waiting[name] = [(method, depth)];
+                        Fills(Key(map.InterfaceMethods[i]), method, depth);
                     }
                 }
             }
         }
 
-        private void Called(string name, int depth)
+        private void Fills(CodeKey slot, MethodBase method, int depth)
         {
-            if (virtualsCalled.Add(name) && waiting.Remove(name, out var overrides))
+            if (slotsCalled.Contains(slot))
             {
-                foreach (var (method, constructedAt) in overrides)
+                Add(method, depth);
+            }
+            else if (waiting.TryGetValue(slot, out var list))
+            {
+                list.Add((method, depth));
+            }
+            else
+            {
+                waiting[slot] = [(method, depth)];
+            }
+        }
+
+        private void Called(CodeKey slot, int depth)
+        {
+            if (slotsCalled.Add(slot) && waiting.Remove(slot, out var fillers))
+            {
+                foreach (var (method, constructedAt) in fillers)
                 {
                     Add(method, Math.Max(constructedAt, depth));
                 }
             }
         }
 
-        // an interface's method implemented explicitly is named after the interface too
-        private static string ShortName(MethodBase method) => method.Name[(method.Name.LastIndexOf('.') + 1)..];
-
         /// <summary>The method, with every reference type among its type arguments as one: they share the code.</summary>
-        private static (Module Module, int Token, string Arguments) Key(MethodBase method)
+        private static CodeKey Key(MethodBase method)
         {
             var declaring = method.DeclaringType;
             if (!method.IsGenericMethod && declaring is not { IsGenericType: true })
             {
-                return (method.Module, method.MetadataToken, "");
+                return new CodeKey(method.Module, method.MetadataToken, "");
             }
 
             var arguments = new StringBuilder();
@@ -241,7 +286,7 @@ public static partial class CodeWarmup
                 Shared(arguments.Append(';'), method.GetGenericArguments());
             }
 
-            return (method.Module, method.MetadataToken, arguments.ToString());
+            return new CodeKey(method.Module, method.MetadataToken, arguments.ToString());
         }
 
         private static void Shared(StringBuilder key, Type[] arguments)
@@ -252,6 +297,9 @@ public static partial class CodeWarmup
             }
         }
     }
+
+    /// <summary>A method's definition and the type arguments that make its code different.</summary>
+    private readonly record struct CodeKey(Module Module, int Token, string Arguments);
 
     private static int OperandSize(OpCode op, byte[] code, int at) => op.OperandType switch
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Runtime;
+using System.Runtime.CompilerServices;
 using PedalRush.Engine;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Content;
@@ -41,18 +42,18 @@ public class CodeWarmupTests
     }
 
     // a sort over a struct is five calls deep in the runtime's library; a query's ToArray is reached through
-    // its iterator's base class
+    // its iterator's base class; a large method asked to be inlined may stay a call
     [Theory]
     [InlineData("ArraySortHelper`1", "PickPivotAndPartition")]
     [InlineData("ListSelectIterator`2", "ToArray")]
-    public void Generic_code_the_types_use_is_compiled_for_their_type_arguments(string genericType, string method)
+    [InlineData("LapBoard", "Spread")]
+    public void Generic_code_the_types_use_is_compiled_for_their_type_arguments(string type, string method)
     {
         var compiled = CodeWarmup.Run([typeof(LapBoard)]);
 
         Assert.Contains(compiled, m => m.Name == method
-            && m.DeclaringType is { IsConstructedGenericType: true } type
-            && type.GetGenericTypeDefinition().Name == genericType
-            && type.GenericTypeArguments[0] == typeof(LapTime));
+            && (m.DeclaringType!.IsGenericType ? m.DeclaringType.GetGenericTypeDefinition().Name : m.DeclaringType.Name) == type
+            && m.DeclaringType.GenericTypeArguments.Concat(m.IsGenericMethod ? m.GetGenericArguments() : []).Contains(typeof(LapTime)));
     }
 
     [Fact]
@@ -116,6 +117,21 @@ public class CodeWarmupTests
         {
             laps.Sort((a, b) => a.Seconds.CompareTo(b.Seconds));
             return laps.Select(l => l.Racer).ToArray();
+        }
+
+        public static double SpreadOf(List<LapTime> laps) => Spread(laps, l => l.Seconds);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static double Spread<T>(List<T> laps, Func<T, double> seconds)
+        {
+            double least = double.MaxValue, most = double.MinValue;
+            foreach (var lap in laps)
+            {
+                least = Math.Min(least, seconds(lap));
+                most = Math.Max(most, seconds(lap));
+            }
+
+            return laps.Count == 0 ? 0 : most - least;
         }
     }
 
