@@ -6,6 +6,7 @@ using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
+using PedalRush.Game.Content;
 
 namespace PedalRush.Bench;
 
@@ -124,6 +125,9 @@ internal static class WindowBenchmarks
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer()}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, .NET {Environment.Version}, GC {System.Runtime.GCSettings.LatencyMode}, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}"));
 #pragma warning restore RS0030
         var frames = new Frames(window.Renderer);
+
+        // the game compiles its code ahead while the lobby runs (see the desktop program): its memory counts too
+        CodeWarmup.Start(GameSetup.CodeAssemblies);
         string label;
         if (part == "lobby")
         {
@@ -209,7 +213,26 @@ internal static class WindowBenchmarks
 
         public RaylibRenderer Inner { get; set; }
 
-        public bool Measuring { get; set; }
+        private readonly int[] collections = new int[3];
+        private bool measuring;
+
+        /// <summary>Whether frames are counted; the garbage collections while they are, by generation, are counted too.</summary>
+        public bool Measuring
+        {
+            get => measuring;
+            set
+            {
+                if (value != measuring)
+                {
+                    for (int g = 0; g < collections.Length; g++)
+                    {
+                        collections[g] += value ? -GC.CollectionCount(g) : GC.CollectionCount(g);
+                    }
+                }
+
+                measuring = value;
+            }
+        }
 
         public void Render(GameEngine engine)
         {
@@ -242,6 +265,7 @@ internal static class WindowBenchmarks
             return string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {total.Count} frames, {total.Count / Math.Max(seconds, 1e-9):F1} fps; frame median {P(0.5):F1} ms, p95 {P(0.95):F1}, p99 {P(0.99):F1}, worst {P(1):F1}; " +
                 $"engine {frameMean - drawMean:F2} ms + draw {drawMean:F2} ms; {drawCalls / n} draw calls and {triangles / n:N0} triangles a frame; " +
+                $"collections meanwhile {collections[0]}/{collections[1]}/{collections[2]} (gen 0/1/2); " +
                 $"peak memory {PeakMiB():F0} MiB (at the end: managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / Mebi:F0} MiB, C heap {NativeHeap.InUseBytes / Mebi:F0} MiB)");
         }
 
