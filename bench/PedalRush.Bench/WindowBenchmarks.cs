@@ -126,8 +126,9 @@ internal static class WindowBenchmarks
 #pragma warning restore RS0030
         var frames = new Frames(window.Renderer);
 
-        // the game compiles its code ahead while the lobby runs (see the desktop program): its memory counts too
-        CodeWarmup.Start(GameSetup.CodeAssemblies);
+        // the game compiles its code ahead while the lobby runs and then tidies its heaps (see the desktop program):
+        // its memory counts too
+        HeapTidy.After(CodeWarmup.Start(GameSetup.CodeAssemblies));
         string label;
         if (part == "lobby")
         {

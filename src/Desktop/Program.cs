@@ -69,8 +69,9 @@ StandinJournals.Open(EventJournal.DefaultFolder(GameSetup.GameName), engine.Log.
 GameSetup.Install(engine, noConnectionPanel: true);
 engine.Scenes.LoadScene(0);
 
-// the race's code is compiled while the player is in the lobby, so the first race does not stall on it
-CodeWarmup.Start(GameSetup.CodeAssemblies);
+// the race's code is compiled while the player is in the lobby, so the first race does not stall on it; what the
+// compiling and the boot let go is handed back once it is done, so a race is built on a smaller heap
+HeapTidy.After(CodeWarmup.Start(GameSetup.CodeAssemblies));
 host.Run();
 return 0;
 
