@@ -19,8 +19,7 @@ public class GameBootWindowTests
     [WindowFact]
     public void The_game_boots_through_the_loading_bar_to_the_lobby()
     {
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings() });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame(savesToDisk: false);
         test.Engine.Scenes.LoadScene(0);
 
         test.RunUntil(() => LoadingBarShows(test.Engine), maxSeconds: 30, "the loading scene shows its progress bar");

@@ -23,8 +23,7 @@ public class LobbyWindowTests
     public void A_new_player_follows_the_tutorial_line_and_trains_on_the_first_machine()
     {
         using var folder = new TempFolder();
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PrefsFolder = folder.Path });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame(folder.Path);
         var rider = LobbyRide.Boot(test);
         test.RunSeconds(0.5);
 

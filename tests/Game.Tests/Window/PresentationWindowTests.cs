@@ -31,8 +31,7 @@ public class PresentationWindowTests
     [WindowFact]
     public void The_same_race_frame_with_and_without_shadows_and_the_grade()
     {
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame();
 
         // a machine of the top tier with a card that can afford shadows
         DeviceInfo.For(test.Engine).Memory = new FixedDeviceMemory(16384, 4096);
@@ -72,8 +71,7 @@ public class PresentationWindowTests
     [WindowFact]
     public void A_lobby_panel_pops_in_over_the_pulsing_bonus_buttons()
     {
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame();
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
 
         var pulse = test.Engine.Scenes.FindObjectOfType<ElementScale>()!;

@@ -22,8 +22,7 @@ public class RewardsWindowTests
     [WindowFact]
     public void The_wheel_turns_and_pays_the_calendar_shows_the_days_and_the_gifts_their_times()
     {
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame();
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         test.RunFrames(5);
         var scenes = test.Engine.Scenes;

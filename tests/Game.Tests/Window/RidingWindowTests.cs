@@ -20,8 +20,7 @@ public class RidingWindowTests
     [WindowFact]
     public void The_rider_rides_the_lobby_riding_ground_under_the_orbit_camera()
     {
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame();
         var rider = LobbyRide.Boot(test);
         float startZ = rider.Transform.Position.Z;
 

@@ -84,8 +84,7 @@ public class SettingsWindowTests
     /// <summary>The game booted in the window into the lobby alone.</summary>
     private TestHost StartLobby()
     {
-        var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PersistentPrefs = true });
-        GameSetup.Install(test.Engine);
+        var test = window.StartGame();
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         return test;
     }

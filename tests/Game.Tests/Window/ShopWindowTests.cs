@@ -24,8 +24,7 @@ public class ShopWindowTests
     public void The_three_shops_show_their_items_prices_and_the_equipped_tick_and_a_free_offer_its_wait()
     {
         using var folder = new TempFolder();
-        using var test = window.StartEngine(options: new TestHostOptions { Settings = GameTestHost.ShippedSettings(), PrefsFolder = folder.Path });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame(folder.Path);
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         test.RunFrames(5);
         var lobby = test.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;

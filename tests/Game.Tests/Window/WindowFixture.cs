@@ -35,6 +35,14 @@ public sealed class WindowFixture : IDisposable
         return test;
     }
 
+    /// <summary>
+    /// The real game with its shipped settings, attached to the window before it is installed, as
+    /// <see cref="GameTestHost.Create"/> makes it: the save in a temporary folder of its own, the given folder, or
+    /// (without <paramref name="savesToDisk"/>) in memory.
+    /// </summary>
+    public TestHost StartGame(string? prefsFolder = null, bool savesToDisk = true) =>
+        GameTestHost.Create(prefsFolder, savesToDisk: savesToDisk, attach: host => Attach(host));
+
     /// <summary>Attaches an engine made elsewhere (a race start's, for one) to the window, as <see cref="StartEngine"/> does.</summary>
     public void Attach(TestHost test, bool drawEveryFrame = false)
     {
