@@ -1,3 +1,4 @@
+using PedalRush.Desktop;
 using PedalRush.Engine;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Settings;
@@ -8,36 +9,47 @@ using PedalRush.Standins;
 var console = new ConsoleLogSink();
 var log = new Log(console);
 
+// the entry point picks the device's clock; everything below is handed it
+#pragma warning disable RS0030
+var wallClock = TimeProvider.System;
+#pragma warning restore RS0030
+
 // the save folder first: a second copy must stop before it writes anything
 string? saveFolder = null;
 string? saveProblem = null;
 SaveFolderLock? folderLock = null;
+FileLogSink? logFile = null;
 if (PreferenceStore.TryFindDefaultFolder(GameSetup.GameName, out string? found, out string? folderProblem))
 {
-    switch (SaveFolderLock.TryTake(found, out folderLock, out string lockProblem))
+    var lockOutcome = SaveFolderLock.TryTake(found, out folderLock, out string lockProblem);
+    if (lockOutcome == SaveFolderLock.Outcome.HeldElsewhere)
     {
-        case SaveFolderLock.Outcome.HeldElsewhere:
-            return AlreadyRunning(found, log);
-        case SaveFolderLock.Outcome.Unavailable:
-            // saving there will fail too; the store says so in the window when it does
-            log.Warning($"{GameSetup.GameName}: cannot guard the save folder against a second copy: {lockProblem}.");
-            break;
+        return AlreadyRunning(found, log);
+    }
+
+    OpenLogFile();
+    if (lockOutcome == SaveFolderLock.Outcome.Unavailable)
+    {
+        // saving there will fail too; the store says so in the window when it does
+        log.Warning($"{GameSetup.GameName}: cannot guard the save folder against a second copy: {lockProblem}.");
     }
 
     saveFolder = found;
 }
 else
 {
+    OpenLogFile();
     saveProblem = folderProblem;
     log.Warning(folderProblem);
 }
 
 using var heldLock = folderLock;
+using var heldLogFile = logFile;
 
 // raylib ends the process when it cannot reach a display: say why and stop first
 if (DesktopHost.DisplayUnavailableReason is { } reason)
 {
-    Console.Error.WriteLine($"{GameSetup.GameName} needs a desktop window and cannot open one: {reason}.");
+    log.Error($"{GameSetup.GameName} needs a desktop window and cannot open one: {reason}.");
     return 1;
 }
 
@@ -47,11 +59,8 @@ using var host = DesktopHost.Open(new DesktopHostOptions { Msaa = DesktopHostOpt
 var engine = new GameEngine(new EngineOptions
 {
     Clock = new RealClock(),
-    // the entry point picks the device's clock; everything below is handed it
-#pragma warning disable RS0030
-    WallClock = TimeProvider.System,
-#pragma warning restore RS0030
-    LogSinks = [console],
+    WallClock = wallClock,
+    LogSinks = logFile is null ? [console] : [console, logFile],
     PreferenceFolder = saveFolder,
     Settings = settings,
     Input = host.Input,
@@ -72,8 +81,28 @@ engine.Scenes.LoadScene(0);
 // the race's code is compiled while the player is in the lobby, so the first race does not stall on it; what the
 // compiling and the boot let go is handed back once it is done, so a race is built on a smaller heap
 HeapTidy.After(CodeWarmup.Start(GameSetup.CodeAssemblies));
-host.Run();
+using (new CloseOnSignals(engine))
+{
+    host.Run();
+}
+
 return 0;
+
+// every line of this run also goes, with its time, to a file a player can attach to a bug report; a second copy
+// never gets this far, so it cannot overwrite the running copy's file
+void OpenLogFile()
+{
+    logFile = FileLogSink.Open(EventJournal.DefaultFolder(GameSetup.GameName), wallClock, out string? logProblem,
+        report: line => console.Write(new LogEntry(LogLevel.Warning, line)));
+    if (logFile is null)
+    {
+        log.Warning(logProblem!);
+    }
+    else
+    {
+        log.AddSink(logFile);
+    }
+}
 
 static int AlreadyRunning(string folder, Log log)
 {

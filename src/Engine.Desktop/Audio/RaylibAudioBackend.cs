@@ -46,7 +46,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
             return open;
         }
 
-        Raylib.InitAudioDevice();
+        QuietStderr.During(Raylib.InitAudioDevice);
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {

@@ -33,6 +33,7 @@ public sealed class GameEngine
     private double fixedAccumulator;
     private long sequence;
     private bool paused;
+    private bool quitRequested;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -105,8 +106,8 @@ public sealed class GameEngine
 
     public bool IsQuitting { get; private set; }
 
-    /// <summary>Set when the game asks to close; the backend ends its loop.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set when the game or the system (a signal) asks to close; the backend ends its loop.</summary>
+    public bool QuitRequested => Volatile.Read(ref quitRequested);
 
     internal Lifecycle Lifecycle { get; }
 
@@ -246,8 +247,11 @@ public sealed class GameEngine
         current = previous == this ? null : previous;
     }
 
-    /// <summary>The game asks to close; the backend ends its loop and calls <see cref="Quit"/>.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>
+    /// The game asks to close; the backend ends its loop and calls <see cref="Quit"/>. Safe from any thread, so a
+    /// signal handler can close the game as the window's close button does.
+    /// </summary>
+    public void RequestQuit() => Volatile.Write(ref quitRequested, true);
 
     public GameObject Instantiate(Template template, Transform? parent = null) =>
         Instantiate(template, parent, null, null);

@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using System.Text;
 using PedalRush.Engine;
 using PedalRush.Engine.Storage;
@@ -134,7 +132,7 @@ public sealed class SaveFolderStartTests : IDisposable
                 }
 
                 File.WriteAllBytes(Path.Combine(folder.Path, "prefs.json"), damaged);
-                using (var child = StartBuilt("PrefsCrashWriterPath", ["restore", folder.Path, step.ToString(CultureInfo.InvariantCulture), how]))
+                using (var child = BuiltProgram.Start("PrefsCrashWriterPath", ["restore", folder.Path, step.ToString(CultureInfo.InvariantCulture), how]))
                 {
                     var errors = child.StandardError.ReadToEndAsync();
                     string said = await child.StandardOutput.ReadToEndAsync().WaitAsync(TimeSpan.FromSeconds(30));
@@ -206,7 +204,7 @@ public sealed class SaveFolderStartTests : IDisposable
         Assert.Equal(SaveFolderLock.Outcome.Taken, SaveFolderLock.TryTake(saves, out var running, out _));
         using var held = running;
 
-        using var game = StartBuilt("GamePath", [], environment =>
+        using var game = BuiltProgram.Start("GamePath", [], environment =>
         {
             environment["XDG_DATA_HOME"] = device.Path;
 
@@ -241,29 +239,5 @@ public sealed class SaveFolderStartTests : IDisposable
         int at = bytes.AsSpan().IndexOf(Encoding.UTF8.GetBytes(after)) + after.Length;
         Assert.True(at >= after.Length, "the file has no string entry");
         return [.. bytes[..at], .. inserted, .. bytes[at..]];
-    }
-
-    /// <summary>Starts a program built beside the tests (its dll's path recorded under <paramref name="key"/>), its output read by the caller.</summary>
-    private static Process StartBuilt(string key, string[] arguments, Action<IDictionary<string, string?>>? environment = null)
-    {
-        string? path = typeof(SaveFolderStartTests).Assembly
-            .GetCustomAttributes<AssemblyMetadataAttribute>()
-            .SingleOrDefault(a => a.Key == key)?.Value;
-        Assert.False(string.IsNullOrEmpty(path), $"the test project did not record {key}");
-        Assert.True(File.Exists(path), $"nothing is built at {path}");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(path);
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        environment?.Invoke(start.Environment);
-        return Process.Start(start)!;
     }
 }
