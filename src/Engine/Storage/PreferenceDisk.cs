@@ -12,7 +12,9 @@ internal class PreferenceDisk
 
     public virtual bool DirectoryExists(string path) => Directory.Exists(path);
 
-    public virtual byte[] Read(string path) => File.ReadAllBytes(path);
+    /// <summary>The file's bytes; a FIFO, a device or anything else that is not a regular file of at most <see cref="PreferenceStore.MaxFileBytes"/> is refused.</summary>
+    /// <exception cref="UnreadableFileException">Not a regular file, or too large.</exception>
+    public virtual byte[] Read(string path) => RegularFile.ReadAll(path, PreferenceStore.MaxFileBytes);
 
     /// <summary>Creates the file (never replacing one) and flushes its bytes to the device.</summary>
     public virtual void WriteNew(string path, byte[] bytes)

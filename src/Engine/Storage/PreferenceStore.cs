@@ -23,6 +23,9 @@ public sealed class PreferenceStore
     /// <summary>Shortest time between two hand-overs from <see cref="FlushIfDirty"/>.</summary>
     public const double FlushInterval = 0.5;
 
+    /// <summary>Largest file read back: a save holds a few kilobytes, so a file anywhere near this is not one.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     /// <summary>How long the quit path waits for the last write.</summary>
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(10);
 
@@ -74,6 +77,12 @@ public sealed class PreferenceStore
     /// Null while saving works.
     /// </summary>
     public string? Problem => heldBack ?? writer?.Problem;
+
+    /// <summary>
+    /// Set when the store started from the backup copy because the main file was missing or unusable, so
+    /// the player's latest progress may be lost; null when the main file was used (or there was nothing).
+    /// </summary>
+    public PreferenceRollback? Rollback { get; private set; }
 
     /// <summary>True once saving is held back for this session: nothing is written.</summary>
     public bool IsHeldBack => heldBack is not null;
@@ -367,6 +376,10 @@ public sealed class PreferenceStore
             : mainAside is null ? "; it could not be moved aside, so saving is held back to keep it"
             : $"; moved it to {mainAside}";
         log.Warning($"Preferences file {path} {what}{where}; {outcome}.");
+        if (backup.State == CandidateState.Good)
+        {
+            Rollback = new PreferenceRollback(path, backupPath!, mainAside, what);
+        }
 
         // the recovered content goes back under the real name at once; the backup already holds it
         if (backup.State == CandidateState.Good)
@@ -406,6 +419,11 @@ public sealed class PreferenceStore
         catch (FileNotFoundException)
         {
             return new Candidate(CandidateState.Missing, null, null, "");
+        }
+        catch (UnreadableFileException e)
+        {
+            // a FIFO, a device, a file far too large: never read, never written over, moved aside like damage
+            return new Candidate(CandidateState.Unreadable, null, null, e.Reason);
         }
         catch (Exception e)
         {

@@ -40,6 +40,7 @@ public sealed class SaveFolderStartTests : IDisposable
     [
         "byte flips 1", "byte flips 2", "byte flips 3", "invalid UTF-8", "lone surrogate", "byte-order mark",
         "a folder in its place", "an unreadable file", "only a backup", "a backup and a truncated main file", "an empty main file",
+        "a FIFO", "a link to /dev/zero", "an oversized file",
     ];
 
     // reading the memory of the reading process from address 0 fails with an I/O error, whoever runs it
@@ -59,6 +60,8 @@ public sealed class SaveFolderStartTests : IDisposable
             "byte-order mark" => [0xEF, 0xBB, 0xBF, .. good],
             "a backup and a truncated main file" => good[..(good.Length / 3)],
             "an empty main file" => [],
+            // far past any save the game writes, and still valid JSON at its start
+            "an oversized file" => [.. good, .. new byte[PreferenceStore.MaxFileBytes]],
             _ => null,
         };
         if (damaged is not null)
@@ -75,6 +78,10 @@ public sealed class SaveFolderStartTests : IDisposable
             else if (state == "an unreadable file")
             {
                 File.CreateSymbolicLink(MainFile, UnreadableTarget);
+            }
+            else if (state is "a link to /dev/zero" or "a FIFO")
+            {
+                SpecialFiles.Make(state, MainFile);
             }
         }
 
@@ -94,9 +101,17 @@ public sealed class SaveFolderStartTests : IDisposable
                 {
                     "a folder in its place" => Directory.Exists(p),
                     "an unreadable file" => new FileInfo(p).LinkTarget == UnreadableTarget,
+                    "a link to /dev/zero" => new FileInfo(p).LinkTarget == "/dev/zero",
+                    "a FIFO" => RegularFile.KindOf(p) == RegularFile.Kind.Other,
                     _ => File.Exists(p) && File.ReadAllBytes(p).AsSpan().SequenceEqual(damaged),
                 });
             }
+
+            // the game can tell the player that the progress came from the backup
+            var rollback = host.Engine.Prefs.Rollback;
+            bool restored = state != "byte-order mark" && (aside.Length > 0 || !state.StartsWith("byte flips", StringComparison.Ordinal));
+            Assert.Equal(restored, rollback is not null);
+            Assert.Equal(aside.SingleOrDefault(), rollback?.SetAsidePath);
 
             host.Engine.Quit();
         }
