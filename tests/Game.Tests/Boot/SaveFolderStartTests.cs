@@ -3,6 +3,7 @@ using System.Text;
 using PedalRush.Engine;
 using PedalRush.Engine.Storage;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Profile;
 
@@ -196,9 +197,13 @@ public sealed class SaveFolderStartTests : IDisposable
         Assert.StartsWith("Progress not saved", notice.Showing);
         Assert.Equal(before, File.ReadAllBytes(MainFile));
 
-        // one notice, gone after a few seconds while the fault lasts
+        // one notice, which stays until the player presses its OK, and is not repeated while the fault lasts
         PlayerData.Instance.SetPlayerCup(1);
-        host.RunSeconds(SaveNotice.ShowSeconds + 1);
+        host.RunSeconds(30);
+        Assert.StartsWith("Progress not saved", notice.Showing);
+        PressOk(host, notice);
+        PlayerData.Instance.SetPlayerCup(1);
+        host.RunSeconds(2);
         Assert.Null(notice.Showing);
         Assert.Equal(before, File.ReadAllBytes(MainFile));
 
@@ -208,8 +213,42 @@ public sealed class SaveFolderStartTests : IDisposable
         host.RunSeconds(1);
         Assert.Null(host.Engine.Prefs.Problem);
         string stored = new PreferenceStore(device.Path, new Log()).GetString(SecurePlayerPrefs.Encrypt("PlayerCup"));
-        Assert.Equal((Cups + 7).ToString(System.Globalization.CultureInfo.InvariantCulture), SecurePlayerPrefs.Decrypt(stored));
+        Assert.Equal((Cups + 8).ToString(System.Globalization.CultureInfo.InvariantCulture), SecurePlayerPrefs.Decrypt(stored));
         host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_start_from_the_backup_tells_the_player_in_the_lobby_until_they_press_ok()
+    {
+        PlayTwoLaunches();
+        using (var launch = ProfileLaunch.Start(device.Path))
+        {
+            launch.Profile.SetPlayerCup(Cups + 1000);
+        }
+
+        // the latest save unreadable: the backup holds the launch before it
+        File.WriteAllBytes(MainFile, Flipped(File.ReadAllBytes(MainFile), seed: 'r')[..40]);
+        using var host = GameTestHost.BootToLobby(device.Path);
+        Assert.Equal(Cups, PlayerData.Instance!.PlayerCup);
+        host.RunSeconds(20);
+
+        var notice = host.Engine.Scenes.FindObjectOfType<SaveNotice>()!;
+        Assert.StartsWith("Your save file could not be read: the game went back to its last good copy", notice.Showing);
+        Assert.Contains(Path.GetFileName(Assert.Single(KeptAside())), notice.Showing);
+        PressOk(host, notice);
+        host.RunSeconds(1);
+        Assert.Null(notice.Showing);
+        host.AssertNoErrors();
+    }
+
+    /// <summary>Presses the notice's OK button with the pointer, as the player does.</summary>
+    private static void PressOk(TestHost host, SaveNotice notice)
+    {
+        var at = notice.DismissButton!.GameObject.GetComponent<RectTransform>()!.GetScreenCenter();
+        host.Input.PointerDown(at);
+        host.RunFrames(2);
+        host.Input.PointerUp();
+        host.RunFrames(2);
     }
 
     [Fact]

@@ -33,6 +33,12 @@ public class SaveMessagesWindowTests
         var notice = test.Engine.Scenes.FindObjectOfType<SaveNotice>()!;
         Assert.StartsWith("Progress cannot be saved", notice.Showing);
         window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("save-notice"));
+
+        // the longest message, the start from the backup copy, fits beside its button
+        notice.Dismiss();
+        notice.Tell("Your save file could not be read: the game went back to its last good copy, from before your latest progress. The unreadable file is kept as prefs.json.damaged-20270105-010203.");
+        test.RunFrames(1);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("save-rollback"));
         test.AssertNoErrors();
     }
 
