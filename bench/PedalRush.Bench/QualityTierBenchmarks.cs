@@ -27,35 +27,34 @@ internal static class QualityTierBenchmarks
 
     public static int Report(IReadOnlyList<string> args)
     {
-        if (DesktopHost.DisplayUnavailableReason is { } reason)
-        {
-            Console.Error.WriteLine("the tier benchmark needs a display: " + reason);
-            return 1;
-        }
-
         // --race-seconds N (default 40), --course N, and machines as SYSTEM/GRAPHICS in MB (default: every tier)
         double raceSeconds = 40;
         int course = Course;
         var machines = new List<(int System, int Graphics)>();
         for (int i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--race-seconds" && i + 1 < args.Count)
+            if (args[i] == "--race-seconds")
             {
-                raceSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
+                raceSeconds = ReportArguments.Seconds(args, ref i);
             }
-            else if (args[i] == "--course" && i + 1 < args.Count)
+            else if (args[i] == "--course")
             {
-                course = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                course = ReportArguments.Course(ReportArguments.Value(args, ref i));
             }
             else if (args[i].Split('/') is [var system, var graphics])
             {
-                machines.Add((int.Parse(system, CultureInfo.InvariantCulture), int.Parse(graphics, CultureInfo.InvariantCulture)));
+                machines.Add((ReportArguments.Megabytes(system, "system"), ReportArguments.Megabytes(graphics, "graphics")));
             }
             else
             {
-                Console.Error.WriteLine("unknown option " + args[i]);
-                return 1;
+                throw new BadArgument("the tier report takes no " + args[i]);
             }
+        }
+
+        if (DesktopHost.DisplayUnavailableReason is { } reason)
+        {
+            Console.Error.WriteLine("the tier benchmark needs a display: " + reason);
+            return 1;
         }
 
         var msaa = DesktopHostOptions.ParseMultisampling(Environment.GetEnvironmentVariable("PEDALRUSH_MULTISAMPLING"));

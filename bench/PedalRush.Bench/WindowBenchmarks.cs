@@ -27,12 +27,6 @@ internal static class WindowBenchmarks
 
     public static int Report(IReadOnlyList<string> args)
     {
-        if (DesktopHost.DisplayUnavailableReason is { } reason)
-        {
-            Console.Error.WriteLine("the window benchmark needs a display: " + reason);
-            return 1;
-        }
-
         // "lobby" and course numbers, in order; --race-seconds N cuts each race short for quick A/B runs
         var passOn = new List<string>();
         var parts = new List<string>();
@@ -42,15 +36,21 @@ internal static class WindowBenchmarks
             switch (args[i])
             {
                 case "--race-seconds":
-                    passOn.AddRange([args[i], args[++i]]);
+                    passOn.AddRange([args[i], ReportArguments.Seconds(args, ref i).ToString("R", CultureInfo.InvariantCulture)]);
                     break;
                 case "--one":
-                    one = args[++i];
+                    one = ReportArguments.Value(args, ref i);
                     break;
                 default:
-                    parts.Add(args[i]);
+                    parts.Add(args[i] == "lobby" ? args[i] : ReportArguments.Course(args[i]).ToString(CultureInfo.InvariantCulture));
                     break;
             }
+        }
+
+        if (DesktopHost.DisplayUnavailableReason is { } reason)
+        {
+            Console.Error.WriteLine("the window benchmark needs a display: " + reason);
+            return 1;
         }
 
         if (one is not null)

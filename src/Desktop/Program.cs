@@ -4,7 +4,14 @@ using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Storage;
 using PedalRush.Game.Content;
+using PedalRush.Game.Content.Lobby;
 using PedalRush.Standins;
+
+// --help and --version answer in the terminal before any window or file is touched
+if (CommandLine.Answer(args, Console.Out, Console.Error) is { } answered)
+{
+    return answered;
+}
 
 var console = new ConsoleLogSink();
 var log = new Log(console);
@@ -55,7 +62,12 @@ if (DesktopHost.DisplayUnavailableReason is { } reason)
 
 var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, "settings.json"), log);
 
-using var host = DesktopHost.Open(new DesktopHostOptions { Msaa = DesktopHostOptions.ParseMultisampling(settings.Get("Multisampling")) });
+// the lobby's round bike picture is the window's icon
+using var host = DesktopHost.Open(new DesktopHostOptions
+{
+    Msaa = DesktopHostOptions.ParseMultisampling(settings.Get("Multisampling")),
+    Icon = LobbyPictures.BikeShop.Texture,
+});
 var engine = new GameEngine(new EngineOptions
 {
     Clock = new RealClock(),

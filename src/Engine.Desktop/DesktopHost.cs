@@ -109,6 +109,27 @@ public sealed class DesktopHost : IDisposable
         {
             throw new InvalidOperationException("the window did not open");
         }
+
+        if (options.Icon is { } icon)
+        {
+            SetIcon(icon);
+        }
+    }
+
+    // the window system keeps its own copy of the pixels
+    private static unsafe void SetIcon(Texture icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>

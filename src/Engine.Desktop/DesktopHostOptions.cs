@@ -1,3 +1,5 @@
+using PedalRush.Engine.Rendering;
+
 namespace PedalRush.Engine.Desktop;
 
 /// <summary>How the desktop window is opened.</summary>
@@ -8,6 +10,9 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 720;
 
     public string Title { get; init; } = "PedalRush";
+
+    /// <summary>The window's icon (the task bar, the window list), or none for the system's default.</summary>
+    public Texture? Icon { get; init; }
 
     /// <summary>Frames per second the loop waits for; 0 runs as fast as it can (tests under a manual clock).</summary>
     public int TargetFps { get; init; } = 60;
