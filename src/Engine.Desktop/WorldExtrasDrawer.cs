@@ -169,7 +169,7 @@ internal sealed class WorldExtrasDrawer
         var eye = camera.Transform.Position;
         foreach (var sprite in sprites)
         {
-            if (sprite.Sprite is not null && sprite.Color.A > 0f)
+            if (sprite.Sprite is not null && sprite.Color.A > 0f && (sprite.Material is null || sprite.Material.Color.A > 0f))
             {
                 sorted.Add(sprite, Vector3.DistanceSquared(eye, sprite.Transform.Position));
             }
@@ -209,7 +209,7 @@ internal sealed class WorldExtrasDrawer
 
         Rlgl.SetTexture(textures.Get(texture).Id);
         Rlgl.Begin(DrawMode.Quads);
-        Colour(renderer.Color);
+        Colour(renderer.Material is { } material ? renderer.Color * material.Color : renderer.Color);
         Vertex(centre - right + up, u0, v0);
         Vertex(centre - right - up, u0, v1);
         Vertex(centre + right - up, u1, v1);

@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Tints the picture; alpha fades it.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The material it draws with: its colour tints the picture on top of <see cref="Color"/>; none leaves the picture as it is.</summary>
+    public SurfaceMaterial? Material { get; set; }
+
     /// <summary>Width and height of the quad in world units, before the object's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 

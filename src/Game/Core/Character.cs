@@ -71,7 +71,7 @@ public class Character : Behaviour
 
     public List<GameObject> AdditionalAbilityNodes = new();
 
-    public Behaviour? CharacterBrain;
+    public AIBrain? CharacterBrain;
 
     public QnStateMachine<CharacterStates.MovementStates>? MovementState;
 

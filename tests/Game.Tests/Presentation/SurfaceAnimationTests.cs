@@ -135,7 +135,7 @@ public sealed class SurfaceAnimationTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_shadow_copies_the_picture_once_and_follows_its_offset()
+    public void A_sprite_shadow_copies_the_picture_once_with_the_shadow_material_and_follows_its_offset()
     {
         var sprite = new Sprite("hero", new Texture("hero", 2, 2));
         var picture = new GameObject("picture");
@@ -144,10 +144,13 @@ public sealed class SurfaceAnimationTests : IDisposable
         var shadow = picture.AddComponent<ShadowController>();
         shadow.offset = new Vector3(0.1f, -0.1f, 0.01f);
         shadow.ShadowColor = new Color(0, 0, 0, 0.4f);
+        shadow.shadowMaterial = new SurfaceMaterial(null) { Color = new Color(0.2f, 0.2f, 0.3f) };
         host.RunFrame();
 
         var copy = shadow.shadowPlane!.GetComponent<SpriteRenderer>()!;
         Assert.Same(sprite, copy.Sprite);
+        Assert.Same(shadow.shadowMaterial, copy.Material);
+        Assert.Null(renderer.Material);
         Assert.Equal(0.4f, copy.Color.A);
         shadow.offset = new Vector3(0.3f, -0.3f, 0.01f);
         renderer.Sprite = new Sprite("other", new Texture("other", 2, 2));

@@ -161,7 +161,6 @@ public sealed class BotRig
         character.AdditionalAbilityNodes.Add(root);
         character.AdditionalAbilityNodes.Add(raycast.GameObject);
         character.AIbehavior = brain;
-        character.CharacterBrain = navigation;
 
         var box = CreateRespawnBox(scene, name, root.Transform, position, options);
         if (options.Active)

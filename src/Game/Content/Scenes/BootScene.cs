@@ -9,6 +9,7 @@ using PedalRush.Game.Content.Sounds;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Services;
+using Utils;
 
 namespace PedalRush.Game.Content.Scenes;
 
@@ -21,9 +22,16 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
+    /// <summary>The setting that keeps the game's log: on unless it is "false" or "0".</summary>
+    public const string ShowLogSetting = "ShowLog";
+
     public static void Build(Scene scene)
     {
         World.Camera(scene, "Boot Camera", new Vector3(0, 1, -10), Vector3.Zero, Palette.Night);
+
+        // the log runs from the first scene on unless the settings turn it off
+        var logSwitch = World.Empty(scene, "Log Manager").AddComponent<LogManager>();
+        logSwitch.showLog = ShowLog(logSwitch.Engine.Settings.Get(ShowLogSetting));
 
         // objects kept across loads must be roots: each manager sits on an object of its own
         World.Empty(scene, "Ads Manager").AddComponent<MAX_Manager>().dontDestroyOnLoad = true;
@@ -61,5 +69,8 @@ public static class BootScene
         SaveNoticeContent.Create(scene);
         World.Empty(scene, "Idle").AddComponent<Idle>();
     }
+
+    public static bool ShowLog(string? setting) =>
+        setting?.Trim() is not { } value || !(value == "0" || value.Equals("false", StringComparison.OrdinalIgnoreCase));
 
 }

@@ -36,6 +36,9 @@ public class ShadowController : Behaviour
     public Transform? player;
     public float shadowRadius = 2f;
     public float shadowDistance = 2f;
+
+    /// <summary>The material of a scene picture's shadow copy; an interface copy has only its colour.</summary>
+    public SurfaceMaterial? shadowMaterial;
     public Vector3 offset;
     public GameObject? shadowPlane;
     public Color ShadowColor = new(0f, 0f, 0f, 0f);
@@ -56,6 +59,7 @@ public class ShadowController : Behaviour
         shadowPlane.Transform.LocalPosition = offset;
         var copy = shadowPlane.AddComponent<SpriteRenderer>();
         copy.Sprite = own?.Sprite;
+        copy.Material = shadowMaterial;
         copy.Color = ShadowColor;
         if (own is not null)
         {
