@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using PedalRush.Engine.Storage;
 
 namespace PedalRush.Standins;
 
@@ -172,6 +173,18 @@ public sealed class EventJournal : IDisposable
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
+        }
+
+        // a FIFO would hold the game until something reads it, and a device or a folder takes no journal:
+        // whatever stands there is set aside and a new journal begins
+        if (RegularFile.KindOf(Path) is RegularFile.Kind.Directory or RegularFile.Kind.Other)
+        {
+            // the name carries the device's real time, as the lines themselves do not need to
+#pragma warning disable RS0030
+            string? aside = DamagedFiles.SetAside(Path, TimeProvider.System.GetUtcNow(), out string? problem)
+#pragma warning restore RS0030
+                ?? throw new IOException($"it is not a regular file and cannot be moved aside ({problem})");
+            report?.Invoke($"event journal {Path} was not a regular file; it is set aside as {aside} and a new journal begins");
         }
 
         return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);

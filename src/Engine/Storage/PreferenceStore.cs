@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 
 namespace PedalRush.Engine.Storage;
 
@@ -37,7 +36,9 @@ public sealed class PreferenceStore
 
     // the file's bytes as loaded, for a copy aside when an entry in them turns out unreadable
     private byte[]? loadedBytes;
-    private bool loadedCopyKept;
+    private Dictionary<string, PreferenceEntry>? loadedEntries;
+    private string? keptCopy;
+    private readonly HashSet<string> reportedEntries = new(StringComparer.Ordinal);
     private long changes;
     private long handedOver;
     private long savedInMemory;
@@ -141,10 +142,16 @@ public sealed class PreferenceStore
         return entries.ContainsKey(key);
     }
 
+    /// <summary>The int stored under the key; an entry of another type is unreadable: the default, reported once.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.Int ? entry.Int : defaultValue;
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            return defaultValue;
+        }
+
+        return entry.Kind == PreferenceKind.Int ? entry.Int : WrongKind(key, entry, "an int", defaultValue);
     }
 
     /// <summary>The float stored under the key; an int entry reads as its float value.</summary>
@@ -160,14 +167,20 @@ public sealed class PreferenceStore
         {
             PreferenceKind.Float => entry.Float,
             PreferenceKind.Int => entry.Int,
-            _ => defaultValue,
+            _ => WrongKind(key, entry, "a float", defaultValue),
         };
     }
 
+    /// <summary>The text stored under the key; an entry of another type is unreadable: the default, reported once.</summary>
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return entries.TryGetValue(key, out var entry) && entry.Kind == PreferenceKind.String ? entry.String! : defaultValue;
+        if (!entries.TryGetValue(key, out var entry))
+        {
+            return defaultValue;
+        }
+
+        return entry.Kind == PreferenceKind.String ? entry.String! : WrongKind(key, entry, "a text", defaultValue);
     }
 
     public void SetInt(string key, int value) => Set(key, PreferenceEntry.Of(value));
@@ -264,20 +277,20 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// An entry of the loaded file turned out unreadable: the file as it was loaded is kept beside it (once
-    /// per session) so the player's data can be recovered by hand, whatever is written over it later.
+    /// An entry turned out unreadable: <paramref name="warning"/> (which names the entry, never its value) is
+    /// logged once per entry and session. When the entry came from the file, the file as loaded is kept
+    /// beside it (one copy per session) so the player's data can be recovered by hand, whatever is written
+    /// over it later; a copy kept at an earlier launch that holds the same entry as loaded does instead, so
+    /// damage that stays in the file does not add a copy at every launch.
     /// </summary>
-    public void KeepLoadedCopy()
+    public void ReportUnreadableEntry(string key, string warning)
     {
-        if (loadedBytes is null || loadedCopyKept || writer is null)
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentException.ThrowIfNullOrEmpty(warning);
+        if (reportedEntries.Add(key))
         {
-            return;
+            log.Warning(warning + KeepLoadedCopyFor(key));
         }
-
-        loadedCopyKept = true;
-        string target = FreeDamagedName(FilePath!);
-        writer.KeepCopy(target, loadedBytes);
-        log.Warning($"Preferences file {FilePath} holds an entry that cannot be read; the file as loaded is kept as {target}.");
     }
 
     private void Set(string key, in PreferenceEntry entry)
@@ -292,6 +305,77 @@ public sealed class PreferenceStore
 
         entries[key] = entry;
         changes++;
+    }
+
+    private T WrongKind<T>(string key, in PreferenceEntry entry, string asked, T defaultValue)
+    {
+        string held = entry.Kind switch
+        {
+            PreferenceKind.Int => "an int",
+            PreferenceKind.Float => "a float",
+            _ => "a text",
+        };
+        ReportUnreadableEntry(key, $"Preferences: the entry \"{key}\" holds {held} where {asked} is read; using the default");
+        return defaultValue;
+    }
+
+    /// <summary>Keeps the file as loaded aside when it holds the entry, unless a copy already does; says where, for the warning.</summary>
+    private string KeepLoadedCopyFor(string key)
+    {
+        if (loadedBytes is null || writer is null)
+        {
+            return ".";
+        }
+
+        loadedEntries ??= PreferenceFile.TryRead(loadedBytes, out var loaded, out _) ? loaded : [];
+        if (!loadedEntries.TryGetValue(key, out var asLoaded))
+        {
+            // not from the file: nothing on the disk to keep
+            return ".";
+        }
+
+        if (keptCopy is null && EarlierCopyHolding(key, asLoaded) is { } earlier)
+        {
+            return $"; a copy of the file holding it was kept before as {earlier}.";
+        }
+
+        if (keptCopy is null)
+        {
+            keptCopy = FreeDamagedName(FilePath!);
+            writer.KeepCopy(keptCopy, loadedBytes);
+        }
+
+        return $"; the file as loaded is kept as {keptCopy}.";
+    }
+
+    /// <summary>A copy set aside before (by any launch) whose entry under the key is the one loaded now.</summary>
+    private string? EarlierCopyHolding(string key, PreferenceEntry asLoaded)
+    {
+        string folder = Path.GetDirectoryName(FilePath!)!;
+        try
+        {
+            foreach (string copy in disk.Files(folder, Path.GetFileName(FilePath!) + ".damaged-*").Order(StringComparer.Ordinal))
+            {
+                try
+                {
+                    if (PreferenceFile.TryRead(disk.Read(copy), out var held, out _)
+                        && held.TryGetValue(key, out var entry) && entry.SameAs(asLoaded))
+                    {
+                        return copy;
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // a copy that cannot be read holds nothing for this
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the folder cannot be listed: keep a copy, to be sure
+        }
+
+        return null;
     }
 
     private void HandOver()
@@ -466,15 +550,8 @@ public sealed class PreferenceStore
     {
         // the name of a file set aside on the disk carries the device's real time, whatever clock the game is handed
 #pragma warning disable RS0030
-        string stamp = TimeProvider.System.GetUtcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        return DamagedFiles.FreeName(path, TimeProvider.System.GetUtcNow(), p => disk.FileExists(p) || disk.DirectoryExists(p));
 #pragma warning restore RS0030
-        string target = $"{path}.damaged-{stamp}";
-        for (int n = 2; disk.FileExists(target) || disk.DirectoryExists(target); n++)
-        {
-            target = $"{path}.damaged-{stamp}-{n}";
-        }
-
-        return target;
     }
 
     private static string? HomeFolder()

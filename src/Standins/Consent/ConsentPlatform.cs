@@ -52,7 +52,30 @@ public sealed class ConsentPlatform
     public ConsentForm? ShowingForm => showing;
 
     /// <summary>True when the kept answer accepts, false when it rejects, null before any answer.</summary>
-    public bool? Accepted => Engine.Prefs.HasKey(AnswerKey) ? Engine.Prefs.GetInt(AnswerKey) == 1 : null;
+    /// <remarks>
+    /// A kept answer that is neither 1 nor 0 (a text, a float, another number) is no answer: it is dropped
+    /// with one warning, the save as loaded is kept aside, and the form asks again.
+    /// </remarks>
+    public bool? Accepted
+    {
+        get
+        {
+            var prefs = Engine.Prefs;
+            if (!prefs.TryGetRaw(AnswerKey, out object? kept))
+            {
+                return null;
+            }
+
+            if (kept is int answer and (0 or 1))
+            {
+                return answer == 1;
+            }
+
+            prefs.ReportUnreadableEntry(AnswerKey, $"Consent: the kept answer \"{AnswerKey}\" could not be read, so consent is asked again");
+            prefs.DeleteKey(AnswerKey);
+            return null;
+        }
+    }
 
     public static ConsentPlatform For(GameEngine engine)
     {

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using PedalRush.Engine.Storage;
 using PedalRush.Standins.Dialogs;
 
 namespace PedalRush.Standins.Notifications;
@@ -19,6 +20,9 @@ namespace PedalRush.Standins.Notifications;
 public sealed class NotificationService
 {
     public const string FileName = "notifications.json";
+
+    /// <summary>Largest file read back: thirty reminders and a channel take a few kilobytes.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
     public const string PermissionSetting = "NotificationPermission";
     public const string PermissionTitle = "Allow notifications?";
     public const string PermissionMessage = "PedalRush would like to send you reminders\nwhen it is time to ride again.";
@@ -161,30 +165,77 @@ public sealed class NotificationService
 
     private void Load()
     {
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             return;
         }
 
+        string? reason;
         try
         {
-            var stored = JsonSerializer.Deserialize<StoredNotifications>(File.ReadAllBytes(path));
-            if (stored is null)
-            {
-                return;
-            }
-
-            permission = Enum.IsDefined(stored.Permission) ? stored.Permission : NotificationPermission.NotDetermined;
-            channels.AddRange(stored.Channels ?? []);
-            scheduled.AddRange(stored.Scheduled ?? []);
-            nextId = scheduled.Count == 0 ? 1 : scheduled.Max(n => n.Id) + 1;
+            reason = TryApply(RegularFile.ReadAll(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (FileNotFoundException)
         {
-            // a damaged file is set aside: nothing in it is worth more than a fresh start
-            engine.Log.Warning($"Notification file {path} could not be read ({e.GetType().Name}); it is set aside and the game starts without it.");
-            TrySetAside();
+            return;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e is UnreadableFileException unreadable ? unreadable.Reason : e.GetType().Name;
+        }
+
+        if (reason is null)
+        {
+            return;
+        }
+
+        // nothing in it is worth more than a fresh start, but it is kept for a look by hand
+        permission = NotificationPermission.NotDetermined;
+        channels.Clear();
+        scheduled.Clear();
+        nextId = 1;
+        string? aside = DamagedFiles.SetAside(path, engine.WallClock.GetUtcNow(), out string? problem);
+        engine.Log.Warning(aside is null
+            ? $"Notification file {path} could not be read ({reason}) nor moved aside ({problem}); the game starts without it."
+            : $"Notification file {path} could not be read ({reason}); it is set aside as {aside} and the game starts without it.");
+    }
+
+    /// <summary>Takes the stored permission, channels and reminders; what is wrong with the file when it does not hold them.</summary>
+    private string? TryApply(byte[] bytes)
+    {
+        StoredNotifications? stored;
+        try
+        {
+            stored = JsonSerializer.Deserialize<StoredNotifications>(bytes);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
+        {
+            // the message may quote the text: the kind of fault is enough
+            return $"not a notification file ({e.GetType().Name})";
+        }
+
+        if (stored is null || !Enum.IsDefined(stored.Permission))
+        {
+            return "no permission answer";
+        }
+
+        var storedChannels = stored.Channels ?? [];
+        var storedScheduled = stored.Scheduled ?? [];
+        if (!storedChannels.All(c => c is { Id: not null, Name: not null, Description: not null } && Enum.IsDefined(c.Importance)))
+        {
+            return "a channel without its id, name, description or importance";
+        }
+
+        if (!storedScheduled.All(n => n is { ChannelId: not null, Title: not null, Text: not null, SmallIcon: not null, LargeIcon: not null, Color: not null }))
+        {
+            return "a reminder without its channel, texts, icons or colour";
+        }
+
+        permission = stored.Permission;
+        channels.AddRange(storedChannels);
+        scheduled.AddRange(storedScheduled);
+        nextId = scheduled.Count == 0 ? 1 : scheduled.Max(n => n.Id) + 1;
+        return null;
     }
 
     private void Save()
@@ -203,18 +254,6 @@ public sealed class NotificationService
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             engine.Log.Warning($"Notification file {path} could not be written: {e.Message}");
-        }
-    }
-
-    private void TrySetAside()
-    {
-        try
-        {
-            File.Move(path!, path + ".damaged-" + engine.WallClock.GetUtcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture), overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // left where it is; the next save replaces it
         }
     }
 

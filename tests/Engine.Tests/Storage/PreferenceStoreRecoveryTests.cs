@@ -145,14 +145,46 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         // written over twice, so neither the file nor its backup still holds what was loaded
         store.SetInt("level", 3);
         store.SaveAndWait();
-        store.KeepLoadedCopy();
+        store.ReportUnreadableEntry("level", "level damaged");
         store.SetInt("level", 4);
         store.SaveAndWait();
-        store.KeepLoadedCopy();
+        store.ReportUnreadableEntry("level", "level damaged");
         store.WaitForWrites();
 
         Assert.Equal(loaded, File.ReadAllBytes(Assert.Single(Aside())));
-        Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+        var warning = Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning);
+        Assert.StartsWith("level damaged; the file as loaded is kept as ", warning.Message);
+    }
+
+    [Fact]
+    public void Damage_that_stays_in_the_file_is_kept_aside_once_over_many_launches_and_new_damage_again()
+    {
+        // an int where a text is read: the game never writes that entry, so it stays as it is
+        var first = Open();
+        first.SetInt("name", 5);
+        first.SetInt("launches", 0);
+        first.SaveAndWait();
+
+        for (int launch = 1; launch <= 3; launch++)
+        {
+            var store = Open();
+            Assert.Equal("", store.GetString("name"));
+            Assert.Equal("", store.GetString("name"));
+            store.SetInt("launches", launch);
+            store.SaveAndWait();
+            Assert.Single(Aside());
+            Assert.Single(sink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("\"name\""));
+            sink.Clear();
+        }
+
+        // other damage is another copy
+        var later = Open();
+        later.SetString("speed", "fast");
+        later.SaveAndWait();
+        var last = Open();
+        Assert.Equal(1f, last.GetFloat("speed", 1f));
+        last.WaitForWrites();
+        Assert.Equal(2, Aside().Length);
     }
 
     [Fact]

@@ -83,10 +83,12 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         Assert.Equal(6f, SecurePlayerPrefs.GetFloat("PlayerSpeed", 6));
         Assert.Equal("none", SecurePlayerPrefs.GetString("PlayerName", "none"));
 
-        // an entry whose stored text is empty counts as absent
+        Assert.Empty(Warnings);
+
+        // an entry whose stored text is empty gives the default too, but this store never writes one: it is damage
         Prefs.SetString(Seal("PlayerEnergy"), "");
         Assert.Equal(5, SecurePlayerPrefs.GetInt("PlayerEnergy", 5));
-        Assert.Empty(Warnings);
+        Assert.Contains("\"PlayerEnergy\"", Assert.Single(Warnings).Message);
     }
 
     [Theory]

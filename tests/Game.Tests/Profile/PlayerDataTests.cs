@@ -209,11 +209,10 @@ public sealed class PlayerDataTests : IDisposable
         using var launch = ProfileLaunch.Start(device.Path);
         var profile = launch.Profile;
 
-        var warnings = launch.Warnings.ToArray();
-        Assert.Equal(2, warnings.Length);
-        Assert.Contains(damagedKey, warnings[0].Message);
-        Assert.Contains("kept as", warnings[1].Message);
-        Assert.All(warnings, w => Assert.DoesNotContain("c2VjcmV0MTIz", w.Message));
+        var warning = Assert.Single(launch.Warnings);
+        Assert.Contains(damagedKey, warning.Message);
+        Assert.Contains("kept as", warning.Message);
+        Assert.DoesNotContain("c2VjcmV0MTIz", warning.Message);
 
         // the file as it was stays beside the new one, for the entry to be recovered by hand
         string kept = Assert.Single(Directory.GetFiles(device.Path, "prefs.json.damaged-*"));
@@ -229,5 +228,48 @@ public sealed class PlayerDataTests : IDisposable
         profile.SetPlayerCup(10);
         Assert.Equal("510", launch.Stored("PlayerCup"));
         launch.Host.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("a value that does not decrypt")]
+    [InlineData("a number where the text goes")]
+    [InlineData("an empty value")]
+    [InlineData("a flipped name")]
+    public void Entry_damage_warns_at_each_launch_and_keeps_one_copy_of_the_file_aside_once(string damage)
+    {
+        using (var first = ProfileLaunch.Start(device.Path))
+        {
+            first.Profile.SetPlayerCup(500);
+            first.Profile.SetPlayerEnergy(95);
+            var prefs = first.Engine.Prefs;
+            string stored = SecurePlayerPrefs.Encrypt("PlayerCup");
+            switch (damage)
+            {
+                case "a value that does not decrypt": prefs.SetString(stored, "c2VjcmV0MTIz"); break;
+                case "a number where the text goes": prefs.SetInt(stored, 500); break;
+                case "an empty value": prefs.SetString(stored, ""); break;
+                default:
+                    // one letter of the name changed, as a flipped bit does; the value under it still decrypts
+                    string value = prefs.GetString(stored);
+                    prefs.DeleteKey(stored);
+                    prefs.SetString((stored[0] == 'A' ? 'B' : 'A') + stored[1..], value);
+                    break;
+            }
+        }
+
+        byte[] damagedFile = File.ReadAllBytes(Path.Combine(device.Path, "prefs.json"));
+        for (int launch = 2; launch <= 4; launch++)
+        {
+            using var again = ProfileLaunch.Start(device.Path);
+            Assert.Equal((0, 100), (again.Profile.PlayerCup, again.Profile.PlayerEnergy));
+            var warning = Assert.Single(again.Warnings);
+            Assert.Contains(damage == "a flipped name" ? "name could not be read" : "\"PlayerCup\"", warning.Message);
+            Assert.Contains(launch == 2 ? "the file as loaded is kept as" : "was kept before as", warning.Message);
+            again.Engine.Prefs.WaitForWrites();
+
+            // one copy, of the file as the damage was first loaded, however many launches find it
+            Assert.Equal(damagedFile, File.ReadAllBytes(Assert.Single(Directory.GetFiles(device.Path, "prefs.json.damaged-*"))));
+            again.Host.AssertNoErrors();
+        }
     }
 }

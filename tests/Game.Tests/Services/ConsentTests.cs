@@ -73,6 +73,34 @@ public sealed class ConsentTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a text")]
+    [InlineData("a float")]
+    [InlineData("another number")]
+    public void A_kept_answer_that_cannot_be_read_is_set_aside_and_consent_asked_again(string kept)
+    {
+        using (var played = Create("DE"))
+        {
+            switch (kept)
+            {
+                case "a text": played.Engine.Prefs.SetString(ConsentPlatform.AnswerKey, "1"); break;
+                case "a float": played.Engine.Prefs.SetFloat(ConsentPlatform.AnswerKey, 1f); break;
+                default: played.Engine.Prefs.SetInt(ConsentPlatform.AnswerKey, 7); break;
+            }
+
+            played.Engine.Prefs.SaveAndWait();
+        }
+
+        using var host = Launch("DE");
+        var platform = ConsentPlatform.For(host.Engine);
+        host.RunUntilAnswered(() => platform.ShowingForm is not null, "the form");
+
+        Assert.Null(platform.Accepted);
+        Assert.Single(host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(ConsentPlatform.AnswerKey));
+        host.RunSeconds(1);
+        Assert.Single(Directory.GetFiles(device.Path, "prefs.json.damaged-*"));
+    }
+
+    [Theory]
     [InlineData("update", "GDPR OnConsentInfoUpdated Error: no network", 0)]
     [InlineData("load", "GDPR OnLoadConsentForm Error: no form", 0)]
     [InlineData("show", "GDPR OnShowForm Error: cannot show", 1)]

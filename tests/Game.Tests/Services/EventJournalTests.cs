@@ -69,7 +69,8 @@ public sealed class EventJournalTests : IDisposable
     [Fact]
     public void A_journal_that_cannot_be_written_stops_and_says_so_once()
     {
-        Directory.CreateDirectory(JournalPath);
+        // its folder cannot be made: a file stands where it goes
+        File.WriteAllText(Path.GetDirectoryName(JournalPath)!, "");
         var reports = new List<string>();
         using var journal = new EventJournal(JournalPath, report: reports.Add);
         journal.Append(Noon, "a", []);
@@ -77,6 +78,27 @@ public sealed class EventJournalTests : IDisposable
 
         Assert.False(journal.IsWriting);
         Assert.Single(reports);
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to /dev/zero")]
+    [InlineData("a folder")]
+    public void Whatever_stands_where_the_journal_goes_is_set_aside_and_a_new_journal_begins(string thing)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(JournalPath)!);
+        SpecialFiles.Make(thing, JournalPath);
+        var reports = new List<string>();
+        using (var journal = new EventJournal(JournalPath, report: reports.Add))
+        {
+            journal.Append(Noon, "a", []);
+            journal.Append(Noon, "b", []);
+            Assert.True(journal.IsWriting);
+        }
+
+        Assert.Single(reports);
+        Assert.Equal(2, File.ReadAllLines(JournalPath).Length);
+        Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(JournalPath)!, Path.GetFileName(JournalPath) + ".damaged-*"));
     }
 
     [Fact]

@@ -96,15 +96,55 @@ public sealed class NotificationTests : IDisposable
         Assert.Equal(setting == "denied" ? NotificationPermission.Denied : NotificationPermission.Granted, service.Permission);
     }
 
-    [Fact]
-    public void A_damaged_file_is_set_aside_and_the_game_starts_without_it()
+    private const string Channel = """{"Id":"game_notify_chanel","Name":"Daily Notification","Description":"Request User Play Game","Importance":3}""";
+
+    public static TheoryData<string> DamagedFiles() =>
+    [
+        "null entries", "a reminder without its texts", "a number for a channel", "channels not a list", "an unknown permission",
+        "invalid UTF-8", "not JSON", "a FIFO", "a link to /dev/zero", "a folder",
+    ];
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_set_aside_and_the_game_starts_without_it(string damage)
     {
-        File.WriteAllText(Path.Combine(device.Path, NotificationService.FileName), "{ not json");
-        using var host = Launch("ask");
-        var service = NotificationService.For(host.Engine);
-        Assert.Empty(service.Scheduled);
-        Assert.Equal(NotificationPermission.NotDetermined, service.Permission);
-        Assert.Single(Directory.GetFiles(device.Path, NotificationService.FileName + ".damaged-*"));
+        string file = Path.Combine(device.Path, NotificationService.FileName);
+        byte[]? bytes = damage switch
+        {
+            "null entries" => """{"Permission":1,"Channels":[null],"Scheduled":[null,null]}"""u8.ToArray(),
+            "a reminder without its texts" => System.Text.Encoding.UTF8.GetBytes($$"""{"Permission":1,"Channels":[{{Channel}}],"Scheduled":[{"Id":1,"ChannelId":"game_notify_chanel"}]}"""),
+            "a number for a channel" => """{"Permission":1,"Channels":[5]}"""u8.ToArray(),
+            "channels not a list" => """{"Permission":1,"Channels":{}}"""u8.ToArray(),
+            "an unknown permission" => """{"Permission":9}"""u8.ToArray(),
+            "invalid UTF-8" => [.. "{\"Permission\":1,\"Channels\":[{\"Id\":\"game_notify_chanel\",\"Name\":\""u8, 0xC3, 0x28, .. "\",\"Description\":\"d\",\"Importance\":3}]}"u8],
+            "not JSON" => "{ not json"u8.ToArray(),
+            _ => null,
+        };
+        if (bytes is null)
+        {
+            SpecialFiles.Make(damage, file);
+        }
+        else
+        {
+            File.WriteAllBytes(file, bytes);
+        }
+
+        using (var host = Launch("ask"))
+        {
+            var service = NotificationService.For(host.Engine);
+            Assert.Equal((NotificationPermission.NotDetermined, 0, 0), (service.Permission, service.Channels.Count, service.Scheduled.Count));
+            Assert.Single(host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(NotificationService.FileName));
+            Assert.Single(Directory.GetFileSystemEntries(device.Path, NotificationService.FileName + ".damaged-*"));
+
+            // a fresh start that works: what is scheduled now is kept
+            service.RegisterChannel(new ChannelRecord("game_notify_chanel", "Daily Notification", "Request User Play Game", Importance.Default));
+            service.Schedule("game_notify_chanel", "t", "b", "s", "l", Now.AddHours(12), [1, 1, 1, 1]);
+        }
+
+        using var next = Launch("ask");
+        Assert.Single(NotificationService.For(next.Engine).Scheduled);
+        next.AssertNoErrors();
+        Assert.DoesNotContain(next.LogSink.Entries, e => e.Level == LogLevel.Warning);
     }
 
     private static void AssertSchedule(IReadOnlyList<ScheduledNotification> scheduled, int hours, HashSet<(string, string)>? texts)

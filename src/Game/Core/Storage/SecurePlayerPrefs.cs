@@ -11,10 +11,12 @@ namespace PedalRush.Game.Core;
 /// stored form, which is what makes a lookup by encrypted key work.
 /// </summary>
 /// <remarks>
-/// A stored entry that is not Base64, does not decrypt or does not parse as the asked type gives the caller's
-/// default and one warning naming the key (never the value): progress reads run inside engine callbacks,
-/// and a damaged entry must not take the caller down with it. The file as loaded is then kept aside once,
-/// since the default will soon be written over the damaged entry. Main thread only.
+/// A stored entry that is empty, not a text, not Base64, does not decrypt or does not parse as the asked type
+/// gives the caller's default and one warning naming the key (never the value): progress reads run inside
+/// engine callbacks, and a damaged entry must not take the caller down with it. So does an entry whose value
+/// decrypts under a name that does not (a damaged name: its value is lost to the game), found when a store is
+/// first used. The file as loaded is then kept aside once, since the default will soon be written over the
+/// damaged entry. Main thread only.
 /// </remarks>
 public static class SecurePlayerPrefs
 {
@@ -32,6 +34,9 @@ public static class SecurePlayerPrefs
     // the key bytes of the settings they were read from: each engine (tests make many) may bring its own
     private static GameSettings? keySource;
     private static byte[]? keyArray;
+
+    // the store whose entry names were last looked over for damage
+    private static WeakReference<PreferenceStore>? namesChecked;
 
     public static bool HasKey(string Key) => Store.HasKey(Encrypt(Key));
 
@@ -190,42 +195,99 @@ public static class SecurePlayerPrefs
         return StrictUtf8.GetString(aes.DecryptEcb(cipher, PaddingMode.PKCS7));
     }
 
-    private static PreferenceStore Store => RunningEngine.Prefs;
-
-    private static GameEngine RunningEngine =>
-        GameEngine.Current ?? throw new InvalidOperationException("SecurePlayerPrefs needs a running engine.");
-
-    private static void SetText(string key, string value) => Store.SetString(Encrypt(key), Encrypt(value));
-
-    /// <summary>The decrypted text; false when the entry is absent, empty or damaged (damage is logged).</summary>
-    private static bool TryGetText(string key, out string text)
+    private static PreferenceStore Store
     {
-        text = "";
-        string stored = Store.GetString(Encrypt(key), "");
-        if (stored.Length == 0)
+        get
+        {
+            var store = RunningEngine.Prefs;
+            if (namesChecked is null || !namesChecked.TryGetTarget(out var checkedStore) || !ReferenceEquals(checkedStore, store))
+            {
+                namesChecked = new WeakReference<PreferenceStore>(store);
+                CheckNames(store);
+            }
+
+            return store;
+        }
+    }
+
+    /// <summary>
+    /// Reports every entry whose value decrypts but whose name does not: a name damaged on the disk, which no
+    /// lookup will ever find again. Plain entries never decrypt under the key, so they pass.
+    /// </summary>
+    private static void CheckNames(PreferenceStore store)
+    {
+        foreach (string name in store.Keys.ToArray())
+        {
+            if (store.TryGetRaw(name, out object? value) && value is string text && TryDecrypt(text, out _) && !TryDecrypt(name, out _))
+            {
+                store.ReportUnreadableEntry(name, "SecurePlayerPrefs: a stored entry's name could not be read, so its value is lost to the game");
+            }
+        }
+    }
+
+    /// <summary>Decrypts without throwing: false for anything that is not Base64 of whole blocks, or does not decrypt to UTF-8.</summary>
+    private static bool TryDecrypt(string text, out string plain)
+    {
+        plain = "";
+        if (text.Length == 0 || text.Length % 4 != 0)
+        {
+            return false;
+        }
+
+        byte[] cipher = new byte[text.Length / 4 * 3];
+        if (!Convert.TryFromBase64String(text, cipher, out int length) || length == 0 || length % 16 != 0)
         {
             return false;
         }
 
         try
         {
-            text = Decrypt(stored);
+            using var aes = Aes.Create();
+            aes.Key = KeyBytes();
+            byte[] bytes = aes.DecryptEcb(cipher.AsSpan(0, length), PaddingMode.PKCS7);
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                return false;
+            }
+
+            plain = Encoding.UTF8.GetString(bytes);
             return true;
         }
-        catch (Exception e) when (e is FormatException or CryptographicException or DecoderFallbackException)
+        catch (CryptographicException)
         {
-            Damaged(key, 0);
             return false;
         }
     }
 
+    private static GameEngine RunningEngine =>
+        GameEngine.Current ?? throw new InvalidOperationException("SecurePlayerPrefs needs a running engine.");
+
+    private static void SetText(string key, string value) => Store.SetString(Encrypt(key), Encrypt(value));
+
+    /// <summary>The decrypted text; false when the entry is absent or damaged (damage is logged).</summary>
+    private static bool TryGetText(string key, out string text)
+    {
+        text = "";
+        if (!Store.TryGetRaw(Encrypt(key), out object? stored))
+        {
+            return false;
+        }
+
+        // this store never writes an empty text nor a number: either is damage, not an absent entry
+        if (stored is string cipher && TryDecrypt(cipher, out text))
+        {
+            return true;
+        }
+
+        Damaged(key, 0);
+        return false;
+    }
+
     private static TValue Damaged<TValue>(string key, TValue fallback)
     {
-        // the key only: the value is the player's data, and the exception text could quote it
-        RunningEngine.Log.Warning($"SecurePlayerPrefs: the stored entry \"{key}\" could not be read; using the default.");
-
-        // the default is about to be written over it: the file as loaded stays beside it for recovery by hand
-        Store.KeepLoadedCopy();
+        // the key only: the value is the player's data. The default is about to be written over it, so the
+        // store keeps the file as loaded beside it for recovery by hand
+        Store.ReportUnreadableEntry(Encrypt(key), $"SecurePlayerPrefs: the stored entry \"{key}\" could not be read; using the default");
         return fallback;
     }
 
