@@ -8,7 +8,9 @@ namespace PedalRush.Engine.Input;
 /// catches the pointer (an invisible image over the lower-left of the screen). Dragging away from the press
 /// point moves the handle; <see cref="Horizontal"/> and <see cref="Vertical"/> are the handle's offset over
 /// <see cref="Radius"/>, -1..1, right and up positive, with a small dead zone. The movement keys (WASD and the
-/// arrows) drive it too while no press holds it; a diagonal is normalised.
+/// arrows) drive it too while no press holds it; a diagonal is normalised. Whoever reads it can tell the keys
+/// from a thumb (<see cref="HeldByKeys"/>): eight key directions steer worse than a thumb's, so a rider may read
+/// them against something better than the camera.
 /// </summary>
 public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -16,6 +18,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     private Vector2 offset;
     private bool pointerHeld;
     private bool keysLocked;
+    private Vector2? thumb;
     private RectTransform? background;
 
     /// <summary>How far the handle travels to full deflection, in reference units.</summary>
@@ -57,6 +60,11 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
                 return Vector2.Zero;
             }
 
+            if (thumb is { } held)
+            {
+                return held;
+            }
+
             if (pointerHeld)
             {
                 return ApplyDeadZone(offset);
@@ -67,7 +75,28 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     }
 
     /// <summary>A press or a movement key holds the stick, centred or not.</summary>
-    public bool Held => IsActiveAndEnabled && (pointerHeld || ReadKeys(out _));
+    public bool Held => IsActiveAndEnabled && (thumb.HasValue || pointerHeld || ReadKeys(out _));
+
+    /// <summary>The movement keys hold the stick and no press does: <see cref="Direction"/> is one of the eight key directions.</summary>
+    public bool HeldByKeys => IsActiveAndEnabled && !thumb.HasValue && !pointerHeld && ReadKeys(out _);
+
+    /// <summary>
+    /// The direction of the movement keys as the stick reads them: right and up positive, a diagonal normalised;
+    /// zero when none is down or opposite ones cancel.
+    /// </summary>
+    public static Vector2 KeysDirection(bool up, bool down, bool left, bool right)
+    {
+        var direction = new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
+        return direction.LengthSquared() > 1f ? Vector2.Normalize(direction) : direction;
+    }
+
+    /// <summary>
+    /// A scripted thumb (tests): holds the stick at exactly this deflection, as a press dragged there would past
+    /// the dead zone, until <see cref="LetGoThumb"/> or <see cref="Release"/>.
+    /// </summary>
+    internal void HoldThumb(Vector2 deflection) => thumb = deflection;
+
+    internal void LetGoThumb() => thumb = null;
 
     /// <summary>
     /// Lets go: the stick centres and hides, the press that held it is ignored until a new one, and held
@@ -75,6 +104,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
     /// </summary>
     public void Release()
     {
+        thumb = null;
         pointerHeld = false;
         offset = Vector2.Zero;
         keysLocked = true;
@@ -165,12 +195,7 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
             return false;
         }
 
-        direction = new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
-        if (direction.LengthSquared() > 1f)
-        {
-            direction = Vector2.Normalize(direction);
-        }
-
+        direction = KeysDirection(up, down, left, right);
         return true;
     }
 

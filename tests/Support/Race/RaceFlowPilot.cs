@@ -6,7 +6,7 @@ namespace PedalRush.TestSupport;
 /// <summary>Rides the player by the course's waypoints each frame (<see cref="RaceFlowSteering"/>).</summary>
 public sealed class RaceFlowPilot : Behaviour
 {
-    private readonly RaceFlowSteering steering = new();
+    private RaceFlowSteering steering = new();
 
     public ScriptedInput? Keys
     {
@@ -14,7 +14,18 @@ public sealed class RaceFlowPilot : Behaviour
         set => steering.Keys = value;
     }
 
+    /// <summary>The stick (as the tests' races have always ridden) or the keys alone.</summary>
+    public PilotHands Hands
+    {
+        get => steering.Hands;
+        set
+        {
+            steering.LetGo();
+            steering = new RaceFlowSteering { Keys = steering.Keys, Hands = value };
+        }
+    }
+
     protected internal override void Update() => steering.Steer(Engine.Scenes);
 
-    protected internal override void OnDisable() => steering.Release();
+    protected internal override void OnDisable() => steering.LetGo();
 }

@@ -107,6 +107,7 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
 
             Pilot = keep.AddComponent<RaceFlowPilot>();
             Pilot.Keys = Host.Input;
+            Pilot.Hands = options.Hands;
             this.QnEventStartListening<InGameEvent>();
             helpers = true;
         }

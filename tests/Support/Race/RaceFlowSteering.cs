@@ -9,17 +9,28 @@ using Vrn;
 namespace PedalRush.TestSupport;
 
 /// <summary>
-/// Steers the player by the course's waypoints with the movement keys, as a person at the keyboard would: W held,
-/// A or D while the next waypoint lies more than a few degrees off the camera's heading. It follows the chain of
-/// next waypoints from the one after the nearest, each until the player is across its line, starts again from there whenever the player jumps to another
-/// place (a respawn), and lets go of every key once the player has no more to ride to. Where the course has a
-/// jump box (a gap in the road, where the bots are told to jump) it holds Space from a little before the box to
-/// just past it, so the player jumps there as a person would. The scene is searched only for a new rider or a new
-/// course, so a steered frame allocates nothing.
+/// Steers the player by the course's waypoints. It follows the chain of next waypoints from the one after the
+/// nearest, each until the player is across its line, starts again from there whenever the player jumps to another
+/// place (a respawn), and lets go once the player has no more to ride to. Where the course has a jump box (a gap in
+/// the road, where the bots are told to jump) it holds Space from a little before the box to just past it, so the
+/// player jumps there as a person would. The scene is searched only for a new rider or a new course, so a steered
+/// frame allocates nothing.
+/// <para>
+/// With <see cref="PilotHands.Stick"/> it holds the stick as a thumb would, in one of the three forward directions
+/// of W, W+A and W+D: ahead while the next waypoint lies within a few degrees of the camera's heading, else the
+/// diagonal toward it. The thumb moves a frame after the pilot decides, as a held key reaches the riding.
+/// With <see cref="PilotHands.Keys"/> it has what a person at the keyboard has: W held, and A or D while the
+/// player is off the middle of the next waypoint's gate (the line the bots ride, clear of the deadly rows), looked
+/// at across the gate as a person sees the road ahead.
+/// </para>
 /// </summary>
 public sealed class RaceFlowSteering
 {
     private const float AimDegrees = 6f;
+
+    // how far off the middle of the gate ahead the keys pilot turns toward it, and how near it lets go again
+    private const float OffLine = 0.6f;
+    private const float OnLine = 0.2f;
     private const float ReachedDistance = 2.5f;
     private const float NearDistance = 1f;
     private const float LineMargin = 0.3f;
@@ -36,8 +47,13 @@ public sealed class RaceFlowSteering
     private int searchWait;
     private Waypoint? target;
     private Vector3 lastPosition;
+    private Vector2? stickNow;
+    private Vector2? stickNext;
+    private int turning;
 
     public ScriptedInput? Keys { get; set; }
+
+    public PilotHands Hands { get; init; } = PilotHands.Stick;
 
     /// <summary>Sets the keys for the next frame from where the player is now.</summary>
     public void Steer(SceneManager scenes)
@@ -78,12 +94,26 @@ public sealed class RaceFlowSteering
             return;
         }
 
-        float angle = AngleOffHeading(player.mainCamera.Forward, target.Transform.Position - position);
-        keys.KeyDown(Key.W);
-        Hold(keys, Key.D, angle > AimDegrees);
-        Hold(keys, Key.A, angle < -AimDegrees);
+        if (Hands == PilotHands.Stick)
+        {
+            float angle = AngleOffHeading(player.mainCamera.Forward, target.Transform.Position - position);
+            Hold(OnScreenJoystick.KeysDirection(up: true, down: false, left: angle < -AimDegrees, right: angle > AimDegrees));
+        }
+        else
+        {
+            keys.KeyDown(Key.W);
+            float off = OffTheGate(target, position);
+            turning = MathF.Abs(off) > OffLine ? -MathF.Sign(off) : (MathF.Abs(off) < OnLine ? 0 : turning);
+            Hold(keys, Key.D, turning > 0);
+            Hold(keys, Key.A, turning < 0);
+        }
+
         Hold(keys, Key.Space, AtAJump(position));
     }
+
+    /// <summary>How far right of the middle of the waypoint's gate the player is, across the gate.</summary>
+    private static float OffTheGate(Waypoint waypoint, Vector3 position) =>
+        Vector2.Dot(Flat(position - waypoint.Transform.Position), Vector2.Normalize(Flat(waypoint.Transform.Right)));
 
     /// <summary>
     /// A waypoint counts as reached once the player is across its line (square to the way in from the waypoint
@@ -102,13 +132,52 @@ public sealed class RaceFlowSteering
             || (wayIn != Vector2.Zero && Vector2.Dot(Flat(position - at), Vector2.Normalize(wayIn)) > -LineMargin);
     }
 
-    /// <summary>Lets go of every key.</summary>
+    /// <summary>Lets go of every key and of the stick.</summary>
     public void Release()
     {
         Keys?.KeyUp(Key.W);
         Keys?.KeyUp(Key.A);
         Keys?.KeyUp(Key.D);
         Keys?.KeyUp(Key.Space);
+        turning = 0;
+        if (Hands == PilotHands.Stick)
+        {
+            Hold(null);
+        }
+    }
+
+    /// <summary>Lets go of the thumb at once, when the pilot stops steering.</summary>
+    public void LetGo()
+    {
+        Release();
+        stickNow = stickNext = null;
+        if (player is { IsAlive: true } && player.floatingJoystick is { IsAlive: true } stick)
+        {
+            stick.LetGoThumb();
+        }
+    }
+
+    /// <summary>
+    /// Decides the thumb for the next frame and moves it to the last frame's decision: a key set in a frame step is
+    /// read in the next frame's input phase, so it reaches the riding a frame later than a thumb set at once would.
+    /// </summary>
+    private void Hold(Vector2? deflection)
+    {
+        stickNow = stickNext;
+        stickNext = deflection;
+        if (player is not { IsAlive: true } || player.floatingJoystick is not { IsAlive: true } stick)
+        {
+            return;
+        }
+
+        if (stickNow is { } held)
+        {
+            stick.HoldThumb(held);
+        }
+        else
+        {
+            stick.LetGoThumb();
+        }
     }
 
     /// <summary>Whether the player is at one of the course's jump boxes: across the road's width, a little before it.</summary>

@@ -17,6 +17,9 @@ public sealed class RaceOptions
 
     public double FrameSeconds { get; init; } = 1.0 / 60.0;
 
+    /// <summary>What the pilot rides the player with: the stick, or the keys a player has.</summary>
+    public PilotHands Hands { get; init; } = PilotHands.Stick;
+
     /// <summary>
     /// Whether every race event is written down (<see cref="RaceFlowRace.Recorder"/>); a measurement that counts
     /// the bytes a race allocates leaves it out.
