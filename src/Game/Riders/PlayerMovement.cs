@@ -12,6 +12,9 @@ namespace Gameplay.Character;
 /// the camera, with the stick's deflection and the boosted top speed. Its own physics step keeps the boost window
 /// and the nitro push; its frame step the animation pace and the whoosh. The same rider rides the lobby and the
 /// race; a bike load (re)initialises it from the profile, and the race and lobby events open and close its gate.
+/// On a course the movement keys read along the road instead of the camera (<see cref="RoadAhead"/>): W alone
+/// rides the road ahead and its bends, W with A or D turns off it to either side, so eight key directions steer
+/// as well as a thumb on the stick does; the stick itself is always read against the camera.
 /// </summary>
 public class PlayerMovement : RiderMovement, QnEventListener<InGameEvent>, QnEventListener<LobbyEvent>
 {
@@ -48,6 +51,8 @@ public class PlayerMovement : RiderMovement, QnEventListener<InGameEvent>, QnEve
 
     /// <summary>Set on the race rider: a bike load does not release it (the race start does).</summary>
     public bool Inmap;
+
+    private readonly RoadAhead road = new();
 
     /// <summary>Game time; inside a physics step, the time of that step.</summary>
     private float Now => (float)(Time.InFixedStep ? Time.FixedTime : Time.Time);
@@ -130,6 +135,9 @@ public class PlayerMovement : RiderMovement, QnEventListener<InGameEvent>, QnEve
             case InGameEventType.OnloadedMap:
                 CanMove = false;
                 break;
+            case InGameEventType.GetWayPointList:
+                road.Take(eventType._WaypointList is { IsAlive: true } list ? list.Transform : null);
+                break;
         }
     }
 
@@ -189,12 +197,20 @@ public class PlayerMovement : RiderMovement, QnEventListener<InGameEvent>, QnEve
         }
     }
 
-    /// <summary>The joystick along the camera's flattened axes (not renormalised), as a unit direction or zero.</summary>
+    /// <summary>
+    /// The joystick along the camera's flattened axes (not renormalised), as a unit direction or zero; the keys on
+    /// a course's road read along the way the road leads instead.
+    /// </summary>
     internal Vector3 CalculateMoveDir()
     {
         if (floatingJoystick is null)
         {
             return Vector3.Zero;
+        }
+
+        if (floatingJoystick.HeldByKeys && road.TryAlong(Transform.Position, out var along))
+        {
+            return RoadAhead.KeysAlong(along, floatingJoystick.Direction);
         }
 
         // without a camera the stick reads along the world axes

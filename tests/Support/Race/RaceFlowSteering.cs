@@ -20,17 +20,17 @@ namespace PedalRush.TestSupport;
 /// of W, W+A and W+D: ahead while the next waypoint lies within a few degrees of the camera's heading, else the
 /// diagonal toward it. The thumb moves a frame after the pilot decides, as a held key reaches the riding.
 /// With <see cref="PilotHands.Keys"/> it has what a person at the keyboard has: W held, and A or D while the
-/// player is off the middle of the next waypoint's gate (the line the bots ride, clear of the deadly rows), looked
-/// at across the gate as a person sees the road ahead.
+/// player is off the line into the next waypoint (the line the bots ride, clear of the deadly rows) by half a
+/// metre, until it is nearly back on it; past a fork it keeps to the lane it is in.
 /// </para>
 /// </summary>
 public sealed class RaceFlowSteering
 {
     private const float AimDegrees = 6f;
 
-    // how far off the middle of the gate ahead the keys pilot turns toward it, and how near it lets go again
-    private const float OffLine = 0.6f;
-    private const float OnLine = 0.2f;
+    // how far off the line ahead the keys pilot turns back toward it, and how near it is when the pilot lets go
+    private const float OffLine = 0.5f;
+    private const float OnLine = 0.15f;
     private const float ReachedDistance = 2.5f;
     private const float NearDistance = 1f;
     private const float LineMargin = 0.3f;
@@ -85,7 +85,7 @@ public sealed class RaceFlowSteering
 
         while (target is not null && Reached(target, position))
         {
-            target = target.nextWaypoint;
+            target = Hands == PilotHands.Stick ? target.nextWaypoint : LaneAfter(target, position);
         }
 
         if (target is null)
@@ -102,7 +102,7 @@ public sealed class RaceFlowSteering
         else
         {
             keys.KeyDown(Key.W);
-            float off = OffTheGate(target, position);
+            float off = OffTheLine(target, position);
             turning = MathF.Abs(off) > OffLine ? -MathF.Sign(off) : (MathF.Abs(off) < OnLine ? 0 : turning);
             Hold(keys, Key.D, turning > 0);
             Hold(keys, Key.A, turning < 0);
@@ -111,9 +111,32 @@ public sealed class RaceFlowSteering
         Hold(keys, Key.Space, AtAJump(position));
     }
 
-    /// <summary>How far right of the middle of the waypoint's gate the player is, across the gate.</summary>
-    private static float OffTheGate(Waypoint waypoint, Vector3 position) =>
-        Vector2.Dot(Flat(position - waypoint.Transform.Position), Vector2.Normalize(Flat(waypoint.Transform.Right)));
+    /// <summary>
+    /// How far right of the line into the waypoint the player is: the line from the waypoint before it (none: across
+    /// the waypoint's gate), the way a person sees the road ahead bend and the lane to keep to.
+    /// </summary>
+    private static float OffTheLine(Waypoint waypoint, Vector3 position)
+    {
+        var at = Flat(waypoint.Transform.Position);
+        var wayIn = waypoint.previousWaypoint is { IsAlive: true } previous ? at - Flat(previous.Transform.Position) : Vector2.Zero;
+        var along = wayIn != Vector2.Zero ? Vector2.Normalize(wayIn) : Vector2.Normalize(Flat(waypoint.Transform.Forward));
+        return Cross(along, Flat(position) - at);
+    }
+
+    /// <summary>The waypoint after one: at a fork, the lane nearer the player, as a person keeps to the lane they are in.</summary>
+    private static Waypoint? LaneAfter(Waypoint waypoint, Vector3 position)
+    {
+        var lane = waypoint.nextWaypoint;
+        foreach (var branch in waypoint.branches)
+        {
+            if (lane is null || GroundDistance(branch.Transform.Position, position) < GroundDistance(lane.Transform.Position, position))
+            {
+                lane = branch;
+            }
+        }
+
+        return lane;
+    }
 
     /// <summary>
     /// A waypoint counts as reached once the player is across its line (square to the way in from the waypoint
