@@ -198,7 +198,7 @@ public sealed class RatingTests : IDisposable
     private RateUsPopup Popup()
     {
         var canvas = Ui.Canvas(host.Engine.Scenes.ActiveScene, "Screen", 0);
-        return RatePopupContent.Build(canvas.Transform);
+        return RatePopupContent.Build(canvas.Transform).Popup;
     }
 
     private static int Lit(RateUsPopup popup) => popup.starListImg.Count(image => ReferenceEquals(image.Sprite, popup.starActiveSpt));

@@ -22,12 +22,14 @@ public static class LobbyHud
     public const string DoubleCupsButtonName = "Double Cups Button";
     public const string DoubleEnergyButtonName = "Double Energy Button";
     public const string AutoTapButtonName = "Auto Tap Button";
+    public const string RateUsButtonName = "Rate Us Button";
+    public const string AdBreakButtonName = "Ad Break Button";
 
     private const int SortOrder = 5;
     private const float RoundButton = 96f;
 
     /// <summary>What the rest of the lobby content wires to the screen layer.</summary>
-    public sealed record Screen(Canvas Canvas, UI_LobbyManager Lobby, RectTransform EnergyCounter);
+    public sealed record Screen(Canvas Canvas, UI_LobbyManager Lobby, RectTransform EnergyCounter, ButtonBase RateUsButton, ButtonBase AdBreakButton);
 
     public static Screen Build(Scene scene, RewardManagers.Managers rewards)
     {
@@ -45,8 +47,8 @@ public static class LobbyHud
 
         Bonuses(canvas.Transform, lobby);
         lobby.claimPopupObj = LobbyPanels.GiftPopup(canvas.Transform);
-        Panels(canvas.Transform, lobby, rewards);
-        return new Screen(canvas, lobby, energy);
+        var (rateUs, adBreak) = Panels(canvas.Transform, lobby, rewards);
+        return new Screen(canvas, lobby, energy, rateUs, adBreak);
     }
 
     /// <summary>A round picture button at <paramref name="anchor"/>.</summary>
@@ -101,10 +103,13 @@ public static class LobbyHud
         Effects.Pulse(parent.GameObject, cups.Transform, energy.Transform, autoTap.Transform);
     }
 
-    private static void Panels(Transform parent, UI_LobbyManager lobby, RewardManagers.Managers rewards)
+    private static (ButtonBase RateUs, ButtonBase AdBreak) Panels(Transform parent, UI_LobbyManager lobby, RewardManagers.Managers rewards)
     {
-        // right: settings, then the three shops
-        var settings = SettingsPanel.Build(parent, closesItself: false);
+        // right: settings (with "Rate us" and an advertisement break to support the game), then the three shops
+        var settings = SettingsPanel.Build(parent, closesItself: false, roomBelow: 110);
+        var window = SettingsPanel.Window(settings).Transform;
+        var rateUs = TextButton(window, RateUsButtonName, UIAnchor.Bottom, new Vector2(250, 72), new Vector2(-145, 34), "Rate us", Palette.Sun);
+        var adBreak = TextButton(window, AdBreakButtonName, UIAnchor.Bottom, new Vector2(250, 72), new Vector2(145, 34), "Support us", Palette.Teal, advertisement: true);
         lobby._SettingPref = settings.GameObject;
         lobby._SettingBtnOn = RoundButtonAt(parent, SettingsPanel.OpenButtonName, UIAnchor.TopRight, new Vector2(-24, -24), SettingsPictures.SettingsGear);
         lobby._SettingBtnOff = settings.GameObject.GetComponentsInChildren<ButtonBase>(includeInactive: true).First(b => b.Name == SettingsPanel.CloseButtonName);
@@ -119,5 +124,6 @@ public static class LobbyHud
 
         // left, under the counters: the rewards
         RewardPanels.Build(parent, lobby, lobby.claimPopupObj!, rewards);
+        return (rateUs, adBreak);
     }
 }

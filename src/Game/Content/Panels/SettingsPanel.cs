@@ -27,17 +27,20 @@ public static class SettingsPanel
     /// <summary>
     /// The panel alone, closed: its own modal layer, so nothing under it takes the pointer while it shows. Its close
     /// button hides it unless <paramref name="closesItself"/> is off (a screen that animates its panels binds it).
+    /// <paramref name="roomBelow"/> makes the window that much taller under the switches, for a screen's own buttons
+    /// (see <see cref="Window"/>).
     /// </summary>
-    public static Setting_Manager Build(Transform parent, bool closesItself = true)
+    public static Setting_Manager Build(Transform parent, bool closesItself = true, float roomBelow = 0f)
     {
-        var (layer, window, close) = PanelFrame.Build(parent, PanelName, "Settings", new Vector2(680, 420), SortOrder);
+        var (layer, window, close) = PanelFrame.Build(parent, PanelName, "Settings", new Vector2(680, 420 + roomBelow), SortOrder);
 
         var manager = layer.AddComponent<Setting_Manager>();
-        (manager._musicbtn, manager.Musicimg) = Switch(window.Transform, "Music", -210, SettingsPictures.MusicOn);
+        float y = roomBelow / 2f;
+        (manager._musicbtn, manager.Musicimg) = Switch(window.Transform, "Music", new Vector2(-210, y), SettingsPictures.MusicOn);
         (manager._OnMusic, manager._OffMusic) = (SettingsPictures.MusicOn, SettingsPictures.MusicOff);
-        (manager._Soundbtn, manager.Soundimg) = Switch(window.Transform, "Sound", 0, SettingsPictures.SoundOn);
+        (manager._Soundbtn, manager.Soundimg) = Switch(window.Transform, "Sound", new Vector2(0, y), SettingsPictures.SoundOn);
         (manager._OnSound, manager._OffSound) = (SettingsPictures.SoundOn, SettingsPictures.SoundOff);
-        (manager._Hapticbtn, manager.Hapticimg) = Switch(window.Transform, "Vibration", 210, SettingsPictures.HapticOn);
+        (manager._Hapticbtn, manager.Hapticimg) = Switch(window.Transform, "Vibration", new Vector2(210, y), SettingsPictures.HapticOn);
         (manager._OnHaptic, manager._OffHaptic) = (SettingsPictures.HapticOn, SettingsPictures.HapticOff);
 
         if (closesItself)
@@ -48,6 +51,10 @@ public static class SettingsPanel
         return manager;
     }
 
+    /// <summary>The window of a panel built by <see cref="Build"/>, where a screen lays its own buttons.</summary>
+    public static RectTransform Window(Setting_Manager panel) =>
+        panel.Transform.Find(PanelFrame.WindowName)!.GameObject.GetComponent<RectTransform>()!;
+
     /// <summary>A picture that is a <see cref="ButtonBase"/>.</summary>
     public static ButtonBase Button(RectTransform rect, Sprite sprite)
     {
@@ -55,10 +62,10 @@ public static class SettingsPanel
         return rect.GameObject.AddComponent<ButtonBase>();
     }
 
-    private static (ButtonBase Button, Image Picture) Switch(Transform window, string label, float x, Sprite sprite)
+    private static (ButtonBase Button, Image Picture) Switch(Transform window, string label, Vector2 at, Sprite sprite)
     {
-        var button = Button(Ui.Place(label + " Button", window, UIAnchor.Center, new Vector2(150, 150), new Vector2(x, 0)), sprite);
-        Ui.Text(Ui.Place(label + " Label", window, UIAnchor.Center, new Vector2(220, 50), new Vector2(x, -118)), label, 36, Palette.Ink);
+        var button = Button(Ui.Place(label + " Button", window, UIAnchor.Center, new Vector2(150, 150), at), sprite);
+        Ui.Text(Ui.Place(label + " Label", window, UIAnchor.Center, new Vector2(220, 50), at - new Vector2(0, 118)), label, 36, Palette.Ink);
         return (button, button.GetComponent<Image>()!);
     }
 }

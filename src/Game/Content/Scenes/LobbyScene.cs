@@ -1,6 +1,8 @@
 using PedalRush.Engine.Effects;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Navigation;
+using PedalRush.Game.Ads;
+using PedalRush.Game.Content.Ads;
 using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Presentation;
@@ -75,7 +77,10 @@ public static class LobbyScene
 
         var screen = LobbyHud.Build(scene, RewardManagers.Build(scene));
         FreeOfferContent.Build(screen.Canvas.Transform, petPad, skinPad, pet2Pad);
-        RatePopupContent.Build(screen.Canvas.Transform);
+        var rating = RatePopupContent.Build(screen.Canvas.Transform);
+        screen.RateUsButton.onClick.AddPersistentListener(rating.Review.RateAndReview);
+        AdsBreakPanel.Build(scene, screen.Canvas);
+        screen.AdBreakButton.GameObject.AddComponent<ShowAdsBreakOnClick>();
         var manager = World.Empty(scene, "Practice Machine Manager").AddComponent<PracticeMachineManager>();
         manager.gameData = GameDataContent.Create();
         manager._ListMachine = machines;

@@ -20,7 +20,10 @@ public static class RatePopupContent
     private static readonly Lazy<Sprite> LitStar = new(() => Star("star-lit", Palette.Sun, Palette.Orange));
     private static readonly Lazy<Sprite> DarkStar = new(() => Star("star-dark", Palette.Cream, Palette.Trim));
 
-    public static RateUsPopup Build(Transform parent)
+    /// <summary>What the lobby wires: the popup, and the review manager a "Rate us" control asks.</summary>
+    public sealed record Built(RateUsPopup Popup, RateManager Review);
+
+    public static Built Build(Transform parent)
     {
         var root = new GameObject(Name, parent);
         root.AddComponent<RectTransform>().StretchToParent();
@@ -46,8 +49,8 @@ public static class RatePopupContent
         close.onClick.AddPersistentListener(() => popup.notNowBtn.onClick.Invoke());
 
         // beside the popup, not on it: closing the popup switches its object off
-        new GameObject("Rate Manager", parent).AddComponent<RateManager>();
-        return popup;
+        var review = new GameObject("Rate Manager", parent).AddComponent<RateManager>();
+        return new Built(popup, review);
     }
 
     private static ButtonBase Action(RectTransform window, string name, string label, Color color, float x)
