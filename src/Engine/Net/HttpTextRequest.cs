@@ -51,12 +51,14 @@ public sealed class HttpTextRequest : AsyncOperation
     /// <param name="timeout">For the whole request, body included; 10 s when null.</param>
     /// <param name="maxBytes">A longer body fails with "response too large".</param>
     /// <param name="handler">Replaces the shared client's handler (tests); it is not disposed.</param>
+    /// <param name="strictText">A body that is not valid text in its character set fails with "not valid text" instead of having its bad bytes replaced.</param>
     public static HttpTextRequest Get(
         string url,
         Action<Action> postToMainThread,
         TimeSpan? timeout = null,
         int maxBytes = 64 * 1024,
-        HttpMessageHandler? handler = null)
+        HttpMessageHandler? handler = null,
+        bool strictText = false)
     {
         ArgumentNullException.ThrowIfNull(url);
         ArgumentNullException.ThrowIfNull(postToMainThread);
@@ -78,7 +80,7 @@ public sealed class HttpTextRequest : AsyncOperation
         var client = handler is null ? SharedClient : new HttpClient(handler, disposeHandler: false) { Timeout = Timeout.InfiniteTimeSpan };
         _ = Task.Run(async () =>
         {
-            var (text, error) = await FetchAsync(client, uri, limit, maxBytes).ConfigureAwait(false);
+            var (text, error) = await FetchAsync(client, uri, limit, maxBytes, strictText).ConfigureAwait(false);
             if (!ReferenceEquals(client, SharedClient))
             {
                 client.Dispose();
@@ -123,7 +125,7 @@ public sealed class HttpTextRequest : AsyncOperation
         Complete();
     }
 
-    private static async Task<(string? Text, string? Error)> FetchAsync(HttpClient client, Uri uri, TimeSpan timeout, int maxBytes)
+    private static async Task<(string? Text, string? Error)> FetchAsync(HttpClient client, Uri uri, TimeSpan timeout, int maxBytes, bool strictText)
     {
         using var cancel = new CancellationTokenSource(timeout);
         try
@@ -158,7 +160,13 @@ public sealed class HttpTextRequest : AsyncOperation
                 }
 
                 byte[]? body = await ReadLimitedAsync(response.Content, maxBytes, cancel.Token).ConfigureAwait(false);
-                return body is null ? (null, "response too large") : (Decode(body, response.Content.Headers.ContentType), null);
+                if (body is null)
+                {
+                    return (null, "response too large");
+                }
+
+                string? decoded = Decode(body, response.Content.Headers.ContentType, strictText);
+                return decoded is null ? (null, "not valid text") : (decoded, null);
             }
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
@@ -198,15 +206,17 @@ public sealed class HttpTextRequest : AsyncOperation
         }
     }
 
-    private static string Decode(byte[] body, MediaTypeHeaderValue? type)
+    /// <summary>The body as text; null when <paramref name="strict"/> and a byte sequence is not valid in the character set.</summary>
+    private static string? Decode(byte[] body, MediaTypeHeaderValue? type, bool strict)
     {
-        Encoding encoding = Encoding.UTF8;
+        var replaceOrFail = strict ? DecoderFallback.ExceptionFallback : DecoderFallback.ReplacementFallback;
+        Encoding encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: true, throwOnInvalidBytes: strict);
         string? charset = type?.CharSet?.Trim('"');
         if (!string.IsNullOrEmpty(charset))
         {
             try
             {
-                encoding = Encoding.GetEncoding(charset);
+                encoding = Encoding.GetEncoding(charset, EncoderFallback.ReplacementFallback, replaceOrFail);
             }
             catch (ArgumentException)
             {
@@ -222,6 +232,13 @@ public sealed class HttpTextRequest : AsyncOperation
             bytes = bytes[preamble.Length..];
         }
 
-        return encoding.GetString(bytes);
+        try
+        {
+            return encoding.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return null;
+        }
     }
 }

@@ -33,9 +33,12 @@ public sealed class LoopbackHttpServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     /// <summary>A complete response; without a length header the body runs to the end of the connection.</summary>
-    public static byte[] Response(int status, string body, bool withLength = true, string headers = "")
+    public static byte[] Response(int status, string body, bool withLength = true, string headers = "") =>
+        Response(status, Encoding.UTF8.GetBytes(body), withLength, headers);
+
+    /// <summary>A complete response with the body's bytes as given, valid UTF-8 or not.</summary>
+    public static byte[] Response(int status, byte[] content, bool withLength = true, string headers = "")
     {
-        byte[] content = Encoding.UTF8.GetBytes(body);
         string head = $"HTTP/1.1 {status} {(status == 200 ? "OK" : "Status")}\r\nConnection: close\r\n"
             + "Content-Type: text/plain; charset=utf-8\r\n"
             + (withLength ? $"Content-Length: {content.Length}\r\n" : "")

@@ -2,7 +2,7 @@ namespace PedalRush.Standins.RemoteConfig;
 
 /// <summary>
 /// Fetches the document with one HTTP GET under the engine's rules (https, or http to this machine; 10 s;
-/// 64 KB). No address or no network fails at once, as an offline device does.
+/// 64 KB; valid text only). No address or no network fails at once, as an offline device does.
 /// </summary>
 public sealed class HttpRemoteConfigSource : IRemoteConfigSource
 {
@@ -35,7 +35,8 @@ public sealed class HttpRemoteConfigSource : IRemoteConfigSource
             return;
         }
 
-        var request = HttpTextRequest.Get(url, postToMainThread, Timeout, MaxBytes);
+        // a document with bytes that are not text is a failed fetch, not one with some values replaced
+        var request = HttpTextRequest.Get(url, postToMainThread, Timeout, MaxBytes, strictText: true);
         request.Completed += _ => done(request.Text, request.Error);
     }
 }

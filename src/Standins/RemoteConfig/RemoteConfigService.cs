@@ -78,7 +78,10 @@ public sealed class RemoteConfigService
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
     };
 
-    /// <summary>A JSON object; a text value as it stands, a number or boolean as written, null as no value.</summary>
+    /// <summary>
+    /// A JSON object; a text value as it stands, a number or boolean as written, null as no value. Anything
+    /// that keeps the document from being read whole fails the fetch: no value of it is taken.
+    /// </summary>
     private static bool TryRead(string? document, out Dictionary<string, string>? values, out string? error)
     {
         values = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -107,6 +110,12 @@ public sealed class RemoteConfigService
         catch (JsonException e)
         {
             error = $"the remote configuration is not valid JSON (line {e.LineNumber + 1})";
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            // a name or a text with an escape that is no text (a lone surrogate such as \ud800) fails only when read
+            error = "the remote configuration holds a text that is not valid";
             return false;
         }
 

@@ -31,6 +31,8 @@ public sealed class RemoteConfigTests : IDisposable
         { """{"open_ad_on_off":" tRUe ","show_rate_off_country":true,"level_show_rate":5}""", "30 40 True 30 True 5 False 3 True 12" },
         { """{"death_inter_ad_capping_time":"-5","first_level_show_ads":"+7","noti_capping_time":"6"}""", "30 -5 False 30 False 2 False 7 True 6" },
         { """{"inter_ad_capping_time":"4.5","level_show_rate":"1,000","noti_capping_time":"99999999999"}""", "30 40 False 30 False 1 False 3 True 12" },
+        // values of the wrong shape are values that do not parse: the good keys beside them are copied
+        { """{"inter_ad_capping_time":{"a":"1"},"open_ad_capping_time":"20","level_show_rate":[5],"open_ad_on_off":null}""", "30 40 False 20 False 2 False 3 True 12" },
         // no spacing, or a negative one, keeps the built-in 12 hours
         { """{"noti_capping_time":"0"}""", NoKeySet },
         { """{"noti_capping_time":"-3"}""", NoKeySet },
@@ -55,6 +57,42 @@ public sealed class RemoteConfigTests : IDisposable
 
         Assert.Equal(expected, Values());
         Assert.Equal(document is not null && document.StartsWith('{'), firebase.RemoteValuesCopied);
+        host.AssertNoErrors();
+    }
+
+    public static TheoryData<string> Unreadable() =>
+    [
+        "a lone surrogate in a value", "a lone surrogate in a key", "an array", "a text", "null", "truncated", "invalid UTF-8",
+    ];
+
+    /// <summary>Documents that cannot be read whole end as failed fetches, offline's built-in values kept.</summary>
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void A_document_that_cannot_be_read_whole_is_a_failed_fetch(string damage)
+    {
+        const string good = "\"inter_ad_capping_time\":\"45\",\"open_ad_on_off\":\"false\"";
+        string document = damage switch
+        {
+            "a lone surrogate in a value" => "{" + good + ",\"level_show_rate\":\"\\ud800\"}",
+            "a lone surrogate in a key" => "{" + good + ",\"level\\udc00\":\"5\"}",
+            "an array" => "[{" + good + "}]",
+            "a text" => "\"{" + good + "}\"",
+            "null" => "null",
+            "truncated" => "{" + good,
+            _ => "",
+        };
+        using var http = new LoopbackHttpServer(LoopbackHttpServer.Always(LoopbackHttpServer.Response(200, damage == "invalid UTF-8"
+            ? [.. System.Text.Encoding.UTF8.GetBytes("{" + good + ",\"level_show_rate\":\""), 0xC3, 0x28, .. "\"}"u8]
+            : System.Text.Encoding.UTF8.GetBytes(document))));
+        using var host = new TestHost(new TestHostOptions
+        {
+            Settings = GameSettings.FromValues(new Dictionary<string, string> { [HandleFireBase.RemoteConfigUrlSetting] = http.Url("/config.json") }),
+            Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
+        });
+        var firebase = new GameObject("Analytics").AddComponent<HandleFireBase>();
+        host.RunUntilAnswered(() => firebase.RemoteConfigEnded, "the remote configuration");
+
+        Assert.Equal((1, LastFetchStatus.Failure, false, BuiltIn), (http.Requests, firebase.RemoteConfig!.LastFetchStatus, firebase.RemoteValuesCopied, Values()));
         host.AssertNoErrors();
     }
 
