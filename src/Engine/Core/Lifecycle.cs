@@ -38,14 +38,6 @@ internal sealed class Lifecycle
 
     public bool Building => buildDepth > 0;
 
-    /// <summary>Makes the behaviour the running one and returns the one before it.</summary>
-    public Behaviour? SwapCurrent(Behaviour? behaviour)
-    {
-        var previous = Current;
-        Current = behaviour;
-        return previous;
-    }
-
     public void BeginBuild() => buildDepth++;
 
     /// <summary>Ends a build; the outermost end wakes everything built, by run order and then creation.</summary>
@@ -164,17 +156,35 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Runs one callback of a behaviour; a failure is reported and does not stop the frame.</summary>
-    public void Invoke(Behaviour behaviour, Action<Behaviour> step)
+    public void Invoke(Behaviour behaviour, Action<Behaviour> step) => Invoke(behaviour, behaviour, step);
+
+    /// <summary>
+    /// Runs a callback on behalf of <paramref name="owner"/> (a lifecycle step, a pointer or contact handler, a routine's
+    /// step, a delayed call, a tween's callbacks): while it runs the owner is <see cref="Current"/>, so objects it makes
+    /// belong to the owner's scene. A failure is reported with the owner and does not stop the frame; the behaviour
+    /// that was running before is restored either way. The callback takes its state as an argument, so it can be a
+    /// static lambda and a frame allocates nothing. False when it threw.
+    /// </summary>
+    public bool Invoke<TState>(Behaviour? owner, TState state, Action<TState> callback) =>
+        Invoke(owner, (state, callback), static s =>
+        {
+            s.callback(s.state);
+            return true;
+        }, failed: false);
+
+    /// <summary>As <see cref="Invoke{TState}"/>, for a callback with an answer: <paramref name="failed"/> when it threw.</summary>
+    public TResult Invoke<TState, TResult>(Behaviour? owner, TState state, Func<TState, TResult> callback, TResult failed)
     {
         var previous = Current;
-        Current = behaviour;
+        Current = owner;
         try
         {
-            step(behaviour);
+            return callback(state);
         }
         catch (Exception e)
         {
-            engine.ReportException(e, behaviour);
+            engine.ReportException(e, owner);
+            return failed;
         }
         finally
         {

@@ -180,35 +180,28 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            var previous = engine.Lifecycle.SwapCurrent(behaviour);
-            try
-            {
-                switch (entry.Kind)
-                {
-                    case ContactListeners.CollisionEnter when behaviour is ICollisionEnterHandler handler:
-                        handler.OnCollisionEnter(new Collision(other, entry.Point, entry.Normal * sign, entry.RelativeVelocity * sign));
-                        break;
-                    case ContactListeners.TriggerEnter when behaviour is ITriggerEnterHandler handler:
-                        handler.OnTriggerEnter(other);
-                        break;
-                    case ContactListeners.TriggerStay when behaviour is ITriggerStayHandler handler:
-                        handler.OnTriggerStay(other);
-                        break;
-                    case ContactListeners.TriggerExit when behaviour is ITriggerExitHandler handler:
-                        handler.OnTriggerExit(other);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                engine.ReportException(e, behaviour);
-            }
-            finally
-            {
-                engine.Lifecycle.SwapCurrent(previous);
-            }
+            engine.Lifecycle.Invoke(behaviour, (behaviour, entry, other, sign), DeliverOne);
         }
     }
+
+    private static readonly Action<(Behaviour Behaviour, QueuedContact Entry, Collider Other, float Sign)> DeliverOne = static s =>
+    {
+        switch (s.Entry.Kind)
+        {
+            case ContactListeners.CollisionEnter when s.Behaviour is ICollisionEnterHandler handler:
+                handler.OnCollisionEnter(new Collision(s.Other, s.Entry.Point, s.Entry.Normal * s.Sign, s.Entry.RelativeVelocity * s.Sign));
+                break;
+            case ContactListeners.TriggerEnter when s.Behaviour is ITriggerEnterHandler handler:
+                handler.OnTriggerEnter(s.Other);
+                break;
+            case ContactListeners.TriggerStay when s.Behaviour is ITriggerStayHandler handler:
+                handler.OnTriggerStay(s.Other);
+                break;
+            case ContactListeners.TriggerExit when s.Behaviour is ITriggerExitHandler handler:
+                handler.OnTriggerExit(s.Other);
+                break;
+        }
+    };
 
     /// <summary>
     /// Does the narrow phase's work for a rider's round shape against a box or another round shape, the pairs a race is

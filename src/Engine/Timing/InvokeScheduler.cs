@@ -111,20 +111,12 @@ internal sealed class InvokeScheduler
 
     private void Fire(Entry entry)
     {
-        var previous = engine.Lifecycle.SwapCurrent(entry.Target);
-        try
-        {
-            entry.Method.Invoke(entry.Target, null);
-        }
-        catch (TargetInvocationException e)
-        {
-            engine.ReportException(e.InnerException ?? e, entry.Target);
-        }
-        finally
-        {
-            engine.Lifecycle.SwapCurrent(previous);
-        }
+        engine.Lifecycle.Invoke(entry.Target, entry, FireOne);
     }
+
+    // the method's own exception, not the reflection's wrapper round it, is what gets reported
+    private static readonly Action<Entry> FireOne = static entry =>
+        entry.Method.Invoke(entry.Target, BindingFlags.DoNotWrapExceptions, binder: null, parameters: null, culture: null);
 
     private sealed class Entry
     {

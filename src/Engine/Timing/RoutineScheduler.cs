@@ -126,71 +126,62 @@ internal sealed class RoutineScheduler
         Sweep();
     }
 
+    private static readonly Func<Routine, bool?> ConditionOf = static routine => routine.Condition!();
+    private static readonly Action<(RoutineScheduler Scheduler, Routine Routine)> Advance = static s => s.Scheduler.AdvanceOne(s.Routine);
+
+    /// <summary>The condition a routine waits on; one that throws ends the routine as one that is met would.</summary>
     private bool SafeCondition(Routine routine)
     {
-        try
+        if (engine.Lifecycle.Invoke(routine.Owner, routine, ConditionOf, failed: null) is { } met)
         {
-            return routine.Condition!();
+            return met;
         }
-        catch (Exception e)
+
+        Finish(routine);
+        return !routine.ConditionExpected;
+    }
+
+    /// <summary>Runs a routine's body to its next wait; a body that throws ends the routine.</summary>
+    private void Step(Routine routine)
+    {
+        if (!engine.Lifecycle.Invoke(routine.Owner, (this, routine), Advance))
         {
-            engine.ReportException(e, routine.Owner);
             Finish(routine);
-            return !routine.ConditionExpected;
         }
     }
 
-    private void Step(Routine routine)
+    private void AdvanceOne(Routine routine)
     {
-        var previous = engine.Lifecycle.SwapCurrent(routine.Owner);
-        try
+        while (!routine.IsFinished)
         {
-            while (!routine.IsFinished)
+            var top = routine.Frames.Peek();
+            bool moved = top.MoveNext();
+            if (routine.IsFinished)
             {
-                var top = routine.Frames.Peek();
-                bool moved;
-                try
+                // the body stopped its own routine
+                return;
+            }
+
+            if (!moved)
+            {
+                routine.Frames.Pop();
+                if (routine.Frames.Count == 0)
                 {
-                    moved = top.MoveNext();
-                }
-                catch (Exception e)
-                {
-                    engine.ReportException(e, routine.Owner);
                     Finish(routine);
                     return;
                 }
 
-                if (routine.IsFinished)
-                {
-                    // the body stopped its own routine
-                    return;
-                }
-
-                if (!moved)
-                {
-                    routine.Frames.Pop();
-                    if (routine.Frames.Count == 0)
-                    {
-                        Finish(routine);
-                        return;
-                    }
-
-                    continue;
-                }
-
-                if (top.Current is IEnumerator nested && top.Current is not YieldInstruction)
-                {
-                    routine.Frames.Push(nested);
-                    continue;
-                }
-
-                SetWait(routine, top.Current);
-                return;
+                continue;
             }
-        }
-        finally
-        {
-            engine.Lifecycle.SwapCurrent(previous);
+
+            if (top.Current is IEnumerator nested && top.Current is not YieldInstruction)
+            {
+                routine.Frames.Push(nested);
+                continue;
+            }
+
+            SetWait(routine, top.Current);
+            return;
         }
     }
 

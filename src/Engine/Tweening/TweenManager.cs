@@ -141,6 +141,8 @@ public sealed class TweenManager
         return false;
     }
 
+    private static readonly Action<(Tween Tween, float Delta)> AdvanceOne = static s => s.Tween.Advance(s.Delta);
+
     internal void Tick()
     {
         float scaled = engine.Time.DeltaTime;
@@ -158,19 +160,9 @@ public sealed class TweenManager
 
             // callbacks run as their target, so objects they make belong to its scene
             var owner = tween.Target as Behaviour;
-            var previous = engine.Lifecycle.SwapCurrent(owner);
-            try
-            {
-                tween.Advance(tween.UseUnscaledTime ? unscaled : scaled);
-            }
-            catch (Exception e)
+            if (!engine.Lifecycle.Invoke(owner, (tween, tween.UseUnscaledTime ? unscaled : scaled), AdvanceOne))
             {
                 tween.Abort();
-                engine.ReportException(e, owner);
-            }
-            finally
-            {
-                engine.Lifecycle.SwapCurrent(previous);
             }
         }
 

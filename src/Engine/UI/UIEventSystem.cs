@@ -220,6 +220,25 @@ public sealed partial class UIEventSystem
         ? behaviour.IsActiveAndEnabled
         : component.IsAlive && component.GameObject.ActiveInHierarchy;
 
+    private static readonly Action<(Component Component, PointerPhase Phase, PointerEventData Data)> SendOne = static s =>
+    {
+        switch (s.Phase)
+        {
+            case PointerPhase.Down:
+                (s.Component as IPointerDownHandler)?.OnPointerDown(s.Data);
+                break;
+            case PointerPhase.Drag:
+                (s.Component as IDragHandler)?.OnDrag(s.Data);
+                break;
+            case PointerPhase.Up:
+                (s.Component as IPointerUpHandler)?.OnPointerUp(s.Data);
+                break;
+            case PointerPhase.Click:
+                (s.Component as IPointerClickHandler)?.OnPointerClick(s.Data);
+                break;
+        }
+    };
+
     private void Send(GameObject target, PointerPhase phase, in PointerEventData data)
     {
         if (!target.IsAlive)
@@ -236,34 +255,7 @@ public sealed partial class UIEventSystem
                 continue;
             }
 
-            var behaviour = component as Behaviour;
-            var previous = engine.Lifecycle.SwapCurrent(behaviour);
-            try
-            {
-                switch (phase)
-                {
-                    case PointerPhase.Down when component is IPointerDownHandler down:
-                        down.OnPointerDown(data);
-                        break;
-                    case PointerPhase.Drag when component is IDragHandler drag:
-                        drag.OnDrag(data);
-                        break;
-                    case PointerPhase.Up when component is IPointerUpHandler up:
-                        up.OnPointerUp(data);
-                        break;
-                    case PointerPhase.Click when component is IPointerClickHandler click:
-                        click.OnPointerClick(data);
-                        break;
-                }
-            }
-            catch (Exception e)
-            {
-                engine.ReportException(e, behaviour);
-            }
-            finally
-            {
-                engine.Lifecycle.SwapCurrent(previous);
-            }
+            engine.Lifecycle.Invoke(component as Behaviour, (component, phase, data), SendOne);
         }
     }
 }
