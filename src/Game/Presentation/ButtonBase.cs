@@ -7,11 +7,15 @@ namespace PedalRush.Game.Presentation;
 /// its rest size over <see cref="ZoomOutTime"/>; the release of that press fires <see cref="onClick"/> wherever
 /// the pointer is by then (the interface delivers it to the pressed element) and snaps the element back to its
 /// rest size at once. While not <see cref="interactable"/> a press neither sounds nor shrinks and a release
-/// fires nothing. With <see cref="invokeOnce"/> it fires once until it is enabled again.
+/// fires nothing, and the element and everything drawn on it are dimmed (<see cref="DisabledTint"/>), so a
+/// locked button looks locked. With <see cref="invokeOnce"/> it fires once until it is enabled again.
 /// </summary>
 public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     public const float ZoomOutTime = 0.1f;
+
+    /// <summary>Multiplied into the button's pictures and label while it is not interactable: greyed and see-through.</summary>
+    public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.55f, 0.6f);
 
     protected float clickScale = 0.95f;
 
@@ -29,6 +33,8 @@ public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
     private bool invoked;
 
     public bool pointerDown;
+
+    private bool? lookInteractable;
 
     public ButtonBase()
     {
@@ -88,9 +94,32 @@ public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected virtual void InvokeOnClick() => onClick.Invoke();
 
-    protected override void OnEnable() => invoked = false;
+    protected override void OnEnable()
+    {
+        invoked = false;
+        ShowState();
+    }
 
     protected override void Start() => TakeOriginScale();
+
+    // interactable is a plain field that screens write directly: the look follows it a frame at the latest
+    protected override void LateUpdate() => ShowState();
+
+    private void ShowState()
+    {
+        if (lookInteractable == interactable)
+        {
+            return;
+        }
+
+        // looked up at each change (rare), so pictures added to the button since are dimmed too
+        lookInteractable = interactable;
+        var tint = interactable ? Color.White : DisabledTint;
+        foreach (var graphic in GameObject.GetComponentsInChildren<Graphic>(includeInactive: true))
+        {
+            graphic.Tint = tint;
+        }
+    }
 
     private void TakeOriginScale()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalRush.Engine;
+using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Presentation;
@@ -116,6 +117,28 @@ public sealed class ButtonBaseTests : IDisposable
 
         Assert.Equal((sounds, expectedClicks), (Sounds, clicks));
         AssertScale(Rest);
+    }
+
+    [Fact]
+    public void A_locked_button_looks_locked_its_pictures_and_label_dimmed_until_it_is_interactable_again()
+    {
+        var label = new GameObject("label", button.Transform);
+        label.AddComponent<RectTransform>().StretchToParent();
+        var text = label.AddComponent<Text>();
+        text.Value = "Claim";
+        var picture = button.GetComponent<Image>()!;
+
+        // the field is written directly, as the free offers do: the look follows within the frame
+        button.interactable = false;
+        host.RunFrame();
+        Assert.Equal((ButtonBase.DisabledTint, ButtonBase.DisabledTint), (picture.Tint, text.Tint));
+        Assert.True(ButtonBase.DisabledTint.A < 1f && ButtonBase.DisabledTint.R < 1f, "dimmed and see-through");
+
+        // hidden while locked and shown again unlocked: no stale look
+        button.GameObject.SetActive(false);
+        button.interactable = true;
+        button.GameObject.SetActive(true);
+        Assert.Equal((Color.White, Color.White), (picture.Tint, text.Tint));
     }
 
     [Fact]

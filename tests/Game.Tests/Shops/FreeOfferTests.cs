@@ -1,8 +1,11 @@
 using System.Globalization;
 using PedalRush.Engine;
+using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Physics;
+using PedalRush.Engine.UI;
 using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Core;
+using PedalRush.Game.Presentation;
 using PedalRush.Game.Rewards.FreeOffers;
 using Q.TopDownEngineV01;
 
@@ -30,6 +33,13 @@ public sealed class FreeOfferTests
         Assert.Equal((skinTime, skinText), (o._TimeTxtFreeSkin!.Value, o._Textdes3!.Text));
         Assert.Equal(Math.Clamp(seconds / 900f, 0f, 1f), o._FreePetSlider!.Value, 3);
         Assert.Equal(seconds >= 900, o._ClaimBtnPet!.interactable);
+
+        // a claim button that cannot claim yet looks locked on its open panel
+        LobbyEvent.Trigger(LobbyEventType.TrigferFreePet);
+        LobbyEvent.Trigger(LobbyEventType.TriggerFreeSkin);
+        offers.Host.RunFrame();
+        Assert.Equal(seconds >= 900 ? Color.White : ButtonBase.DisabledTint, o._ClaimBtnPet.GetComponent<Image>()!.Tint);
+        Assert.Equal(ButtonBase.DisabledTint, o._ClaimBtnSkin!.GetComponent<Image>()!.Tint);
         Assert.Equal(seconds >= 900 ? Free_Reward.CompleteColour : Free_Reward.CountingColour, o._Textdes1.Color);
         Assert.False(o._ClaimBtnSkin!.interactable);
 
@@ -115,26 +125,61 @@ public sealed class FreeOfferTests
         Assert.Equal(id, offer == "skin" ? offers.Profile.PlayerCurrentSkin : offers.Profile.PlayerCurrentPet);
     }
 
-    [Fact]
-    public void Equipping_the_second_free_pet_in_the_shop_retires_its_offer_and_a_start_with_it_owned_shows_no_pad()
+    [Theory]
+    [InlineData("pet2")]
+    [InlineData("skin")]
+    public void Buying_a_free_offers_item_in_the_shop_retires_the_offer_and_a_start_with_it_owned_shows_no_pad(string offer)
     {
         using var folder = new TempFolder();
         var clock = OfferFixture.NewClock();
         using (var offers = new OfferFixture(folder.Path, clock))
         {
-            LobbyEvent.Trigger(LobbyEventType.TrigferFreePet2);
-            offers.Profile.SetPlayerCup(1000);
-            offers.Shops.Pets._ListElement[ShopContent.FreePet2]!.OnBuy();
+            var o = offers.Offers;
+            offers.Profile.SetPlayerCup(100000);
+            if (offer == "pet2")
+            {
+                LobbyEvent.Trigger(LobbyEventType.TrigferFreePet2);
+                offers.Shops.Pets._ListElement[ShopContent.FreePet2]!.OnBuy();
+            }
+            else
+            {
+                // a rider skin not owned is bought by selecting it
+                LobbyEvent.Trigger(LobbyEventType.TriggerFreeSkin);
+                Assert.True(o._PanelFreeSkin!.ActiveSelf);
+                offers.Shops.Characters._ListElement[ShopContent.FreeSkin]!.Onclick();
+                Assert.Equal(ShopContent.FreeSkin, offers.Profile.PlayerCurrentSkin);
+            }
 
-            Assert.False(offers.Offers._PanelFreePet2!.ActiveSelf);
-            Assert.False(offers.Offers._InMapPref2!.ActiveSelf);
-            Assert.True(offers.Offers._InMapPref1!.ActiveSelf);
+            var (panel, pad) = offer == "pet2" ? (o._PanelFreePet2!, o._InMapPref2!) : (o._PanelFreeSkin!, o._InMapPref3!);
+            Assert.False(panel.ActiveSelf);
+            Assert.False(pad.ActiveSelf);
+            Assert.True(o._InMapPref1!.ActiveSelf);
             offers.Host.Engine.Quit();
         }
 
         using var later = new OfferFixture(folder.Path, clock);
-        Assert.False(later.Offers._InMapPref2!.ActiveSelf);
-        Assert.True(later.Offers._InMapPref3!.ActiveSelf);
+        Assert.Equal(offer != "pet2", later.Offers._InMapPref2!.ActiveSelf);
+        Assert.Equal(offer != "skin", later.Offers._InMapPref3!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Once_warm_the_counting_offers_allocate_nothing_per_frame_and_their_texts_follow_the_seconds()
+    {
+        using var folder = new TempFolder();
+        var clock = OfferFixture.NewClock();
+        using var offers = new OfferFixture(folder.Path, clock);
+        var o = offers.Offers;
+        offers.Host.RunFrames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        offers.Host.RunFrames(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // a new second is shown in the next frame
+        clock.Advance(TimeSpan.FromSeconds(61));
+        offers.Host.RunFrame();
+        Assert.Equal(("1m 1s/15m", "Claim after 14min"), (o._TimeTxtFreePet!.Value, o._Textdes1!.Text));
+        Assert.Equal("1m 1s/30m", o._TimeTxtFreeSkin!.Value);
     }
 
     [Theory]

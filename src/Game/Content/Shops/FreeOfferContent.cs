@@ -48,9 +48,9 @@ public static class FreeOfferContent
     public static Free_Reward Build(Transform canvas, TriggerLobby petPad, TriggerLobby skinPad, TriggerLobby pet2Pad)
     {
         // the panels are built before the component so that its start finds them
-        var pet = Panel(canvas, "Free Pet", ShopPictures.PetPicture(ShopContent.FreePet), "Ride 15 minutes: a bunny!");
-        var pet2 = Panel(canvas, "Second Free Pet", ShopPictures.PetPicture(ShopContent.FreePet2), "Play on 3 days: a dragon!");
-        var skin = Panel(canvas, "Free Rider", ShopPictures.RiderPicture(ShopContent.FreeSkin), "Ride 30 minutes: new rider!");
+        var pet = Panel(canvas, "Free Pet", ShopPictures.PetPicture(ShopContent.FreePet), "Yours 15 minutes after your first game: a bunny!");
+        var pet2 = Panel(canvas, "Second Free Pet", ShopPictures.PetPicture(ShopContent.FreePet2), "Come back 2 days after your first game: a dragon!");
+        var skin = Panel(canvas, "Free Rider", ShopPictures.RiderPicture(ShopContent.FreeSkin), "Yours 30 minutes after your first game: a new rider!");
 
         var offers = new GameObject(OffersName, canvas).AddComponent<Free_Reward>();
         offers.IDPetFree = ShopContent.FreePet;

@@ -71,20 +71,27 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
         Skin,
     }
 
+    // what each offer's texts show now: they are rebuilt only when their number changes, so a frame allocates nothing
+    private long petSecondsShown = long.MinValue;
+    private int pet2BucketShown = int.MinValue;
+    private long skinSecondsShown = long.MinValue;
+
     /// <summary>The time text of a minutes offer: whole minutes (not limited to 59) and seconds, over the advertised wait.</summary>
     public static string MinutesText(TimeSpan elapsed, int advertisedMinutes)
     {
         long seconds = (long)elapsed.TotalSeconds;
-        return string.Format(CultureInfo.InvariantCulture, "{0}m {1}s/{2}m", seconds / 60, seconds % 60, advertisedMinutes);
+        return string.Concat(Whole(seconds / 60), "m ", Whole(seconds % 60), "s/", Whole(advertisedMinutes), "m");
     }
 
     /// <summary>The description of a minutes offer while it counts.</summary>
     public static string MinutesLeftText(TimeSpan elapsed, int advertisedMinutes) =>
-        "Claim after " + (advertisedMinutes - (long)elapsed.TotalMinutes).ToString(CultureInfo.InvariantCulture) + "min";
+        "Claim after " + Whole(advertisedMinutes - (long)elapsed.TotalMinutes) + "min";
 
-    public static string DaysText(int bucket) => bucket.ToString(CultureInfo.InvariantCulture) + "/3days";
+    public static string DaysText(int bucket) => Whole(bucket) + "/3days";
 
-    public static string DaysLeftText(int bucket) => "Claim after " + (3 - bucket).ToString(CultureInfo.InvariantCulture) + "D";
+    public static string DaysLeftText(int bucket) => "Claim after " + Whole(3 - bucket) + "D";
+
+    private static string Whole(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     public void OnQnEvent(LobbyEvent eventType)
     {
@@ -98,6 +105,12 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
             case LobbyEventType.OnChangePetSkin when eventType.IDShop == IDPet2Free:
                 _PanelFreePet2?.SetActive(false);
                 _InMapPref2?.SetActive(false);
+                break;
+
+            // the free rider bought in the shop (or given elsewhere) retires its offer as the pets do
+            case LobbyEventType.OnChangeCharacterSkin when eventType.IDShop == IDSkinFree:
+                _PanelFreeSkin?.SetActive(false);
+                _InMapPref3?.SetActive(false);
                 break;
             case LobbyEventType.TrigferFreePet:
                 OpenPanel(Offer.Pet);
@@ -154,25 +167,32 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
 
         elapsedTime = clock.GetElapsedTime();
         int bucket = clock.GetTotalDaysPlayed();
+        long seconds = (long)elapsedTime.TotalSeconds;
         if (isCountingPet)
         {
+            bool changed = seconds != petSecondsShown;
+            petSecondsShown = seconds;
             isCountingPet = Count(
                 elapsedTime.TotalMinutes / MaxTimeFreePET, _FreePetSlider, _TimeTxtFreePet, _Textdes1, _ClaimBtnPet,
-                MinutesText(elapsedTime, 15), MinutesLeftText(elapsedTime, 15));
+                changed ? MinutesText(elapsedTime, 15) : null, changed ? MinutesLeftText(elapsedTime, 15) : null);
         }
 
         if (isCountingPet2)
         {
+            bool changed = bucket != pet2BucketShown;
+            pet2BucketShown = bucket;
             isCountingPet2 = Count(
                 bucket / MaxTimeFreePET2, _FreePetSlider2, _TimeTxtFreePet2, _Textdes2, _ClaimBtnPet2,
-                DaysText(bucket), DaysLeftText(bucket));
+                changed ? DaysText(bucket) : null, changed ? DaysLeftText(bucket) : null);
         }
 
         if (isCountingSkin)
         {
+            bool changed = seconds != skinSecondsShown;
+            skinSecondsShown = seconds;
             isCountingSkin = Count(
                 elapsedTime.TotalMinutes / MaxTimeFreeSkin, _FreeSkinSlider, _TimeTxtFreeSkin, _Textdes3, _ClaimBtnSkin,
-                MinutesText(elapsedTime, 30), MinutesLeftText(elapsedTime, 30));
+                changed ? MinutesText(elapsedTime, 30) : null, changed ? MinutesLeftText(elapsedTime, 30) : null);
         }
     }
 
@@ -182,8 +202,8 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
         this.QnEventStopListening<LobbyEvent>();
     }
 
-    /// <summary>One frame of a counting offer; false once it completes.</summary>
-    private static bool Count(double progress, Slider? slider, Text? time, WorldText? description, ButtonBase? claim, string timeText, string countingText)
+    /// <summary>One frame of a counting offer (null texts: unchanged since the last frame); false once it completes.</summary>
+    private static bool Count(double progress, Slider? slider, Text? time, WorldText? description, ButtonBase? claim, string? timeText, string? countingText)
     {
         float p = Math.Clamp((float)progress, 0f, 1f);
         if (float.IsNaN(p))
@@ -196,7 +216,7 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
             slider.Value = p;
         }
 
-        if (time is not null)
+        if (time is not null && timeText is not null)
         {
             time.Value = timeText;
         }
@@ -224,7 +244,7 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
             return false;
         }
 
-        if (description is not null)
+        if (description is not null && countingText is not null)
         {
             description.Text = countingText;
         }
