@@ -57,4 +57,41 @@ public sealed class RewardContentTests
         Assert.NotNull(DailyRewardManager.Instance);
         host.AssertNoErrors();
     }
+
+    [Fact]
+    public void The_wheels_labels_read_upright_wherever_it_stops_and_its_disc_is_painted_once_for_every_lobby()
+    {
+        using var folder = new TempFolder();
+        using var host = GameTestHost.BootToLobby(folder.Path);
+        var screen = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
+        var popup = screen._SpinPref!.GetComponent<SpinPopup>()!;
+        var wheel = popup.spinWheel!;
+        var disc = wheel.wheel!.GetComponent<Image>()!.Sprite;
+        Assert.Equal(RewardContent.WheelPieces.Count, wheel.uprightLabels.Length);
+
+        host.Tap(screen.GetComponentsInChildren<OpenSpinButton>()[0].spinBtn!);
+        host.RunSeconds(0.5);
+        AssertUpright("at rest");
+        wheel.Spin();
+        host.RunSeconds(wheel.spinSeconds / 3);
+        AssertUpright("while turning");
+        host.RunSeconds(wheel.spinSeconds);
+        AssertUpright("where it stopped");
+
+        // a return to the lobby builds the wheel again on the same picture
+        host.Engine.Scenes.LoadScene("Lobby");
+        host.RunSeconds(0.5);
+        var again = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!._SpinPref!.GetComponent<SpinPopup>()!.spinWheel!;
+        Assert.NotSame(wheel, again);
+        Assert.Same(disc, again.wheel!.GetComponent<Image>()!.Sprite);
+
+        void AssertUpright(string when)
+        {
+            foreach (var label in wheel.uprightLabels)
+            {
+                var up = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitY, label.Transform.Rotation);
+                Assert.True(up.Y > 0.999f, label.Transform.Parent!.Name + " reads upright " + when + ": " + up);
+            }
+        }
+    }
 }

@@ -81,22 +81,28 @@ public static class RewardPanels
         var disc = Ui.Place("Disc", holder.Transform, UIAnchor.Center, new Vector2(440, 440));
         Ui.Image(disc, Color.White, RewardPictures.Disc(pieces.Count)).RaycastTarget = false;
         float arc = 360f / pieces.Count;
+        var labels = new RectTransform[pieces.Count];
         for (int i = 0; i < pieces.Count; i++)
         {
-            // each piece's picture and label sit along its middle, their tops toward the rim
+            // each piece's picture sits along its middle, its top toward the rim; the label under it is turned
+            // upright by the wheel, so the lower half reads as well as the upper
             float middle = (i + 0.5f) * arc;
             float radians = middle * (MathF.PI / 180f);
             var along = new Vector2(MathF.Sin(radians), MathF.Cos(radians));
             var slot = Ui.Place("Piece " + i, disc.Transform, UIAnchor.Center, new Vector2(110, 150), along * 140f);
             slot.Transform.LocalRotation = SpinWheel.Clockwise(middle);
             RaceDisplay.Picture(Ui.Place("Icon", slot.Transform, UIAnchor.Top, new Vector2(64, 64), new Vector2(0, -4)), Color.White, pieces[i].Icon).RaycastTarget = false;
-            Ui.Text(Ui.Place("Label", slot.Transform, UIAnchor.Top, new Vector2(120, 40), new Vector2(0, -74)), pieces[i].Label, 28, Palette.Ink).RaycastTarget = false;
+            var label = Ui.Place("Label", slot.Transform, UIAnchor.Top, new Vector2(120, 40), new Vector2(0, -94));
+            label.Pivot = new Vector2(0.5f, 0.5f);
+            Ui.Text(label, pieces[i].Label, 26, Palette.Ink).RaycastTarget = false;
+            labels[i] = label;
         }
 
         RaceDisplay.Picture(Ui.Place("Pointer", holder.Transform, UIAnchor.Top, new Vector2(64, 64), new Vector2(0, 30)), Color.White, RewardPictures.Pointer).RaycastTarget = false;
         var spinner = holder.GameObject.AddComponent<SpinWheel>();
         spinner.pieces = pieces.ToArray();
         spinner.wheel = disc;
+        spinner.uprightLabels = labels;
         popup.spinWheel = spinner;
 
         // the spins left and the two buttons on the right
@@ -117,7 +123,7 @@ public static class RewardPanels
 
     private static DailyLoginItemContainer DailyLogin(Transform parent, UI_LobbyManager lobby, DailyLoginManager login)
     {
-        var frame = LobbyPanels.Frame(parent, DailyName, new Vector2(1040, 620), PanelSortOrder);
+        var frame = LobbyPanels.Frame(parent, DailyName, new Vector2(1040, 660), PanelSortOrder);
         var container = frame.Layer.AddComponent<DailyLoginItemContainer>();
         container.loginManager = login;
         var rewards = RewardContent.DailyRewards;
@@ -125,7 +131,8 @@ public static class RewardPanels
         var cellSize = new Vector2(180, 150);
         for (int i = 0; i < rewards.Count; i++)
         {
-            var at = new Vector2(-384 + (i % 5 * 192), 130 - (i / 5 * 162));
+            // three rows of five under the title, the last clear of the window's foot
+            var at = new Vector2(-384 + (i % 5 * 192), 145 - (i / 5 * 160));
             var rect = Ui.Place("Day " + (i + 1), frame.Window.Transform, UIAnchor.Center, cellSize, at - new Vector2(0, 40));
             Ui.Image(rect, Palette.Sun.WithAlpha(0.35f), RacePictures.Framed(cellSize, 20, 4, Palette.Trim, Color.White)).RaycastTarget = false;
             Ui.Text(Ui.Place("Day", rect.Transform, UIAnchor.Top, new Vector2(170, 34), new Vector2(0, -6)), "Day " + (i + 1), 26, Palette.Ink).RaycastTarget = false;
@@ -217,7 +224,8 @@ public static class RewardPanels
     /// <remarks>With <paramref name="side"/> the caption stands beside the picture, leaving the cell's foot to the button.</remarks>
     private static (ButtonBase Claim, GameObject Claimed) RewardCell(RectTransform cell, DailyRewardData reward, float picture, bool side)
     {
-        var (pictureAt, captionAt) = side ? (new Vector2(-38, 4), new Vector2(40, 4)) : (new Vector2(0, 10), new Vector2(0, -38));
+        // under the caption the cell's foot stays free for the claim button (or the time left)
+        var (pictureAt, captionAt) = side ? (new Vector2(-38, 4), new Vector2(40, 4)) : (new Vector2(0, 38), new Vector2(0, -16));
         RaceDisplay.Picture(Ui.Place("Picture", cell.Transform, UIAnchor.Center, new Vector2(picture), pictureAt), Color.White, RewardPictures.For(reward.rewardType)).RaycastTarget = false;
         Ui.Text(Ui.Place("Caption", cell.Transform, UIAnchor.Center, new Vector2(side ? 96 : 170, 34), captionAt), RewardContent.Caption(reward), 28, Palette.Ink).RaycastTarget = false;
         var claim = LobbyHud.TextButton(cell.Transform, DailyRewardItem.ClaimButtonName, UIAnchor.Bottom, new Vector2(150, 46), new Vector2(0, 8), "Claim", Palette.Orange);

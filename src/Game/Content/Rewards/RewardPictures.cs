@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Panels;
@@ -82,7 +83,12 @@ public static class RewardPictures
     /// The wheel's disc: <paramref name="pieces"/> pieces clockwise from the top, each in its colour, inside an
     /// ink rim with studs between the pieces.
     /// </summary>
-    public static Sprite Disc(int pieces, int size = 384)
+    public static Sprite Disc(int pieces, int size = 384) => Discs.GetOrAdd((pieces, size), key => PaintDisc(key.Pieces, key.Size));
+
+    // painting a disc takes tens of milliseconds: once per process, not at every lobby load
+    private static readonly ConcurrentDictionary<(int Pieces, int Size), Sprite> Discs = new();
+
+    private static Sprite PaintDisc(int pieces, int size)
     {
         var centre = new Vector2(size / 2f);
         float rim = size / 2f - 2f;

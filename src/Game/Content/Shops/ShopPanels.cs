@@ -149,8 +149,9 @@ public static class ShopPanels
         var popup = frame.Layer.AddComponent<X2CupPopup>();
         var window = frame.Window.Transform;
         Ui.Text(Ui.Place("Message", window, UIAnchor.Center, new Vector2(540, 50), new Vector2(0, 80)), "Not enough cups! Watch to get", 32, Palette.Ink).RaycastTarget = false;
-        RaceDisplay.Picture(Ui.Place("Cup", window, UIAnchor.Center, new Vector2(84), new Vector2(-70, -4)), Color.White, RacePictures.CupBadge);
-        var amount = Ui.Text(Ui.Place("Amount", window, UIAnchor.Center, new Vector2(200, 80), new Vector2(60, -4)), "1", 60, Palette.Orange, TextAlignment.MiddleLeft, outline: true);
+        // the cup, then the amount starting a little right of it, so that even a long amount never reaches back over it
+        RaceDisplay.Picture(Ui.Place("Cup", window, UIAnchor.Center, new Vector2(84), new Vector2(-110, -4)), Color.White, RacePictures.CupBadge);
+        var amount = Ui.Text(Ui.Place("Amount", window, UIAnchor.Center, new Vector2(250, 80), new Vector2(81, -4)), "1", 60, Palette.Orange, TextAlignment.MiddleLeft, outline: true);
         amount.RaycastTarget = false;
         popup.amountText = amount;
         var watch = LobbyHud.TextButton(window, WatchButtonName, UIAnchor.Bottom, new Vector2(280, 84), new Vector2(0, 34), "Watch", Palette.Teal, advertisement: true);

@@ -20,6 +20,9 @@ public class SpinWheel : Behaviour
     /// <summary>The disc that turns (the pieces are drawn on it).</summary>
     public RectTransform? wheel;
 
+    /// <summary>Piece i's label, a child of its piece: kept upright on the screen however the wheel stands.</summary>
+    public RectTransform[] uprightLabels = [];
+
     public float spinSeconds = 4f;
 
     public int fullTurns = 5;
@@ -153,12 +156,21 @@ public class SpinWheel : Behaviour
     /// <summary>The interface turn of <paramref name="degrees"/> clockwise (a positive turn about Z is counter-clockwise).</summary>
     public static Quaternion Clockwise(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -degrees * (MathF.PI / 180f));
 
+    protected override void Start() => SetAngle(Angle);
+
     private void SetAngle(float angle)
     {
         Angle = angle;
         if (wheel is not null)
         {
             wheel.Transform.LocalRotation = Clockwise(angle);
+        }
+
+        // a label's piece is turned to its middle on the wheel: the label turns back by both
+        float arc = pieces.Length > 0 ? 360f / pieces.Length : 0f;
+        for (int i = 0; i < uprightLabels.Length; i++)
+        {
+            uprightLabels[i].Transform.LocalRotation = Clockwise(-(angle + ((i + 0.5f) * arc)));
         }
     }
 }
