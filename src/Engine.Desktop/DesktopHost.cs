@@ -37,6 +37,10 @@ public sealed class DesktopHost : IDisposable
 
     public static bool IsDisplayAvailable => DisplayUnavailableReason is null;
 
+    /// <summary>The smallest window the player can drag it to.</summary>
+    public const int MinWidth = 320;
+    public const int MinHeight = 180;
+
     /// <summary>The window of this process, if one is open.</summary>
     public static DesktopHost? Current => open;
 
@@ -86,7 +90,7 @@ public sealed class DesktopHost : IDisposable
         Multisampling = multisample;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         open = new DesktopHost(options);
         return open;
     }
@@ -257,6 +261,27 @@ public sealed class DesktopHost : IDisposable
         {
             engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Screen.FullScreen = IsFullScreen;
+        }
+    }
+
+    /// <summary>Sets the window's size in pixels (no smaller than the window allows) and tells the attached engine.</summary>
+    public void Resize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        width = Math.Max(width, MinWidth);
+        height = Math.Max(height, MinHeight);
+        Raylib.SetWindowSize(width, height);
+
+        // the drawing surface follows once the window system has answered
+        for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height); i++)
+        {
+            Thread.Sleep(5);
+            Raylib.PollInputEvents();
+        }
+
+        if (Engine is { } engine)
+        {
+            engine.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
     }
 
