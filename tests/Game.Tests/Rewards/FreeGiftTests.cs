@@ -110,7 +110,7 @@ public sealed class FreeGiftTests
     }
 
     /// <summary>A closed gift panel whose gifts need the given minutes and pay 10, 20, 30... cups.</summary>
-    private sealed record Panel(RewardsFixture F, FreeGift_Container Container, FreeGift_Item[] Gifts)
+    internal sealed record Panel(RewardsFixture F, FreeGift_Container Container, FreeGift_Item[] Gifts)
     {
         public static Panel Build(RewardsFixture f, params int[] minutes)
         {

@@ -59,8 +59,20 @@ public class DailyLoginManager : Behaviour
         }
     }
 
-    /// <summary>The short date of the current culture, as the calendar stores it.</summary>
-    public static string ShortDate(DateTime date) => date.ToString("d", CultureInfo.CurrentCulture);
+    /// <summary>
+    /// The short date of the current culture, as the calendar stores it. A date the culture's own calendar
+    /// cannot show (the Umm al-Qura calendar of ar-SA ends on 16 November 2077) is written as its Gregorian
+    /// yyyy-MM-dd instead, which no short date of a showable day looks like; every date it can show keeps the
+    /// culture's text, so the keys stored so far stay readable.
+    /// </summary>
+    public static string ShortDate(DateTime date)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        var calendar = culture.DateTimeFormat.Calendar;
+        return date >= calendar.MinSupportedDateTime && date <= calendar.MaxSupportedDateTime
+            ? date.ToString("d", culture)
+            : date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+    }
 
     protected override void Awake()
     {
