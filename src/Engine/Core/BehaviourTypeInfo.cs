@@ -21,6 +21,7 @@ internal sealed class BehaviourTypeInfo
         HasFixedUpdate = Overrides(nameof(Behaviour.FixedUpdate));
         HasUpdate = Overrides(nameof(Behaviour.Update));
         HasLateUpdate = Overrides(nameof(Behaviour.LateUpdate));
+        RunsWhileCovered = type.GetCustomAttribute<RunsWhileCoveredAttribute>(inherit: true) is not null;
         ContactListeners = Physics.ContactListenerTypes.Of(type);
     }
 
@@ -31,6 +32,9 @@ internal sealed class BehaviourTypeInfo
     public bool HasUpdate { get; }
 
     public bool HasLateUpdate { get; }
+
+    /// <summary>Keeps its frame and late steps while the game is covered.</summary>
+    public bool RunsWhileCovered { get; }
 
     public Physics.ContactListeners ContactListeners { get; }
 

@@ -61,8 +61,8 @@ internal sealed class CallbackList
         }
     }
 
-    /// <summary>Calls the step on every live behaviour in order.</summary>
-    public void Walk(GameEngine engine, Action<Behaviour> step)
+    /// <summary>Calls the step on every live behaviour in order; with <paramref name="coveredOnly"/> only on those that run while the game is covered.</summary>
+    public void Walk(GameEngine engine, Action<Behaviour> step, bool coveredOnly = false)
     {
         walking = true;
         try
@@ -70,7 +70,7 @@ internal sealed class CallbackList
             for (int i = 0; i < items.Count; i++)
             {
                 var behaviour = items[i];
-                if (behaviour.ListState[slot] == Live && behaviour.Started && !behaviour.Destroyed)
+                if (behaviour.ListState[slot] == Live && behaviour.Started && !behaviour.Destroyed && (!coveredOnly || behaviour.TypeInfo.RunsWhileCovered))
                 {
                     engine.Lifecycle.Invoke(behaviour, step);
                 }

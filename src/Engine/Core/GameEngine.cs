@@ -34,6 +34,7 @@ public sealed class GameEngine
     private long sequence;
     private bool paused;
     private bool quitRequested;
+    private bool covered;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -104,6 +105,9 @@ public sealed class GameEngine
 
     public bool IsPaused => paused;
 
+    /// <summary>Something of the platform (a full-screen advertisement) covers the game, which stands still beneath it.</summary>
+    public bool IsCovered => covered;
+
     public bool IsQuitting { get; private set; }
 
     /// <summary>Set when the game or the system (a signal) asks to close; the backend ends its loop.</summary>
@@ -125,6 +129,12 @@ public sealed class GameEngine
         double now = clock.Seconds;
         float unscaled = (float)Math.Min(now - lastClockSeconds, Time.MaximumDeltaTime);
         lastClockSeconds = now;
+        if (covered)
+        {
+            RunCoveredFrame();
+            return;
+        }
+
         float delta = unscaled * Time.TimeScale;
 
         Time.FrameCount++;
@@ -168,6 +178,28 @@ public sealed class GameEngine
         Lifecycle.ProcessDestroys();
 
         // 10
+        Prefs.FlushIfDirty(Time.RealtimeSinceStartup);
+    }
+
+    /// <summary>
+    /// A frame while the game is covered: as on a phone whose screen an advertisement has taken, the game stands
+    /// still (no game time, no steps, routines, delayed calls, tweens or scene changes) and only what runs while
+    /// covered steps; work handed over from other threads still arrives, and the frame is still drawn.
+    /// </summary>
+    private void RunCoveredFrame()
+    {
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = 0f;
+        Time.DeltaTime = 0f;
+        Time.FrameDeltaTime = 0f;
+
+        MainThread.Drain(Log);
+        Input.Poll();
+        Lifecycle.RunPendingStarts(coveredOnly: true);
+        Lifecycle.FrameSteps.Walk(this, FrameStep, coveredOnly: true);
+        Lifecycle.LateSteps.Walk(this, LateStep, coveredOnly: true);
+        Renderer?.Render(this);
+        Lifecycle.ProcessDestroys();
         Prefs.FlushIfDirty(Time.RealtimeSinceStartup);
     }
 
@@ -216,6 +248,13 @@ public sealed class GameEngine
             Lifecycle.Invoke(behaviour, b => b.OnApplicationPause(value));
         }
     }
+
+    /// <summary>
+    /// Covers the game (true) or uncovers it (false). While covered, only behaviours marked
+    /// <see cref="RunsWhileCoveredAttribute"/> step and game time does not move; the game carries on where it
+    /// stood once uncovered. Whoever covers also says whether the game is paused (<see cref="SetPaused"/>).
+    /// </summary>
+    public void SetCovered(bool value) => covered = value;
 
     /// <summary>The application closes: every created component hears it, then the store is saved and its last write waited for.</summary>
     public void Quit()

@@ -130,13 +130,28 @@ internal sealed class Lifecycle
         }
     }
 
-    public void RunPendingStarts()
+    /// <summary>Starts what waits for its start; with <paramref name="coveredOnly"/> only what runs while the game is covered, the rest waits on.</summary>
+    public void RunPendingStarts(bool coveredOnly = false)
     {
         while (pendingStarts.Count > 0)
         {
             startBuffer.Clear();
-            startBuffer.AddRange(pendingStarts);
-            pendingStarts.Clear();
+            if (coveredOnly)
+            {
+                startBuffer.AddRange(pendingStarts.Where(b => b.TypeInfo.RunsWhileCovered));
+                if (startBuffer.Count == 0)
+                {
+                    break;
+                }
+
+                pendingStarts.RemoveAll(b => b.TypeInfo.RunsWhileCovered);
+            }
+            else
+            {
+                startBuffer.AddRange(pendingStarts);
+                pendingStarts.Clear();
+            }
+
             startBuffer.Sort(ByRunOrder);
             for (int i = 0; i < startBuffer.Count; i++)
             {

@@ -132,7 +132,7 @@ public class AdmobMediation : Behaviour
     /// <summary>Reports one paid impression: the value in millionths of the currency.</summary>
     public void OnAdRevenuePaidEvent(long valueMicros, string currency)
     {
-        double value = valueMicros / 1_000_000.0;
+        double value = InCurrencyUnits(valueMicros);
         AdsReport.Impression(
             new("ad_platform", "AdMob"),
             new("value", value),
@@ -190,7 +190,7 @@ public class AdmobMediation : Behaviour
         appOpenAd = ad;
         ad.Paid += (micros, currency) => this.OnMain(() =>
         {
-            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", micros, currency));
+            Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "App open ad paid {0} {1}.", InCurrencyUnits(micros), currency));
             OnAdRevenuePaidEvent(micros, currency);
         });
         ad.ImpressionRecorded += () => this.OnMain(() => Log.Info("App open ad recorded an impression."));
@@ -215,6 +215,9 @@ public class AdmobMediation : Behaviour
             ShowAppOpenAd();
         }
     }
+
+    // the network reports money in millionths of the currency
+    private static double InCurrencyUnits(long micros) => micros / 1_000_000.0;
 
     private static void ReleaseAppOpenRequest()
     {

@@ -34,9 +34,13 @@ public abstract class AdsManager : Singleton<AdsManager>
     protected DateTime lastTimeShowReward;
     protected DateTime lastTimeShowAOA;
 
-    // one payout per rewarded advertisement started: an SDK may report a reward twice
-    private int rewardedShows;
-    private int rewardedShowPaid;
+    // the rewarded advertisement started last: which of the network's advertisements it turned out to be (from its
+    // first answer), the one started before it, and whether it has paid. A network may report a reward twice, and
+    // late: a reward pays only the advertisement that raised it, once
+    private bool rewardedStarted;
+    private long rewardedAd;
+    private long previousRewardedAd;
+    private bool rewardedPaid;
 
     /// <summary>Launches before this one: 0 on the first launch.</summary>
     public int OpenGameCount => openGameCount;
@@ -253,8 +257,10 @@ public abstract class AdsManager : Singleton<AdsManager>
         AdsReport.Event("ads_reward_fail", "placement", placement, "errormsg", message);
     }
 
-    public void OnRewardedAdDisplayedEvent()
+    /// <summary>The rewarded advertisement is on screen; <paramref name="adId"/> is the network's name for it (0: none given).</summary>
+    public void OnRewardedAdDisplayedEvent(long adId = 0)
     {
+        BindRewarded(adId);
         AdsReport.Attribution("af_rewarded_ad_displayed");
         AdsReport.Event("ads_reward_show", "placement", placement);
         AdsReport.RewardTimeLimit(SecondsSince(lastTimeShowReward));
@@ -270,16 +276,26 @@ public abstract class AdsManager : Singleton<AdsManager>
         Invoke(nameof(LoadRewarded), 0.5f);
     }
 
-    /// <summary>The network granted the reward: reported, then paid, once per advertisement started.</summary>
-    public void OnRewardedAdReceivedRewardEvent()
+    /// <summary>
+    /// The network granted the reward of advertisement <paramref name="adId"/>: reported, then paid, when it is the
+    /// advertisement started last and that one has not paid yet.
+    /// </summary>
+    public void OnRewardedAdReceivedRewardEvent(long adId = 0)
     {
-        if (rewardedShowPaid == rewardedShows && rewardedShows > 0)
+        BindRewarded(adId);
+        if (!rewardedStarted || adId != rewardedAd)
+        {
+            Log.Warning("AdsManager: a reward for an earlier advertisement is not paid");
+            return;
+        }
+
+        if (rewardedPaid)
         {
             Log.Warning("AdsManager: a second reward for the same advertisement is not paid");
             return;
         }
 
-        rewardedShowPaid = rewardedShows;
+        rewardedPaid = true;
         AdsReport.Attribution("af_rewarded_ad_completed");
         AdsReport.Event("ads_reward_complete", "placement", placement);
         callbackReward?.Invoke();
@@ -290,7 +306,24 @@ public abstract class AdsManager : Singleton<AdsManager>
     {
         callbackReward = callback;
         this.placement = placement;
-        rewardedShows++;
+        if (rewardedAd != 0)
+        {
+            previousRewardedAd = rewardedAd;
+        }
+
+        rewardedStarted = true;
+        rewardedAd = 0;
+        rewardedPaid = false;
+    }
+
+    // the first answer of the advertisement started last says which one it is; an answer of the one before it
+    // (a late duplicate) names nothing
+    private void BindRewarded(long adId)
+    {
+        if (rewardedStarted && rewardedAd == 0 && adId != previousRewardedAd)
+        {
+            rewardedAd = adId;
+        }
     }
 
     // --- the mediation network's app-open unit ---

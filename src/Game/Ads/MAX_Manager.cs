@@ -22,10 +22,24 @@ public class MAX_Manager : AdsManager
     /// <summary>Seconds of game time after a full-screen advertisement before an app-open one may follow.</summary>
     public const float BlockSeconds = 10f;
 
+    /// <summary>
+    /// Seconds of game time a show request may go unanswered (neither displayed, failed nor closed) before the
+    /// service takes it for a failed display. The game stands still under an advertisement on screen, so one
+    /// that is up never runs out.
+    /// </summary>
+    public const float ShowTimeoutSeconds = 15f;
+
+    public const string ShowTimedOutMessage = "The show request was never answered";
+
     private static bool canNotShowAoa;
 
     // each show request starts a new block; a release routine only ends the block it was started under
     private static int blockGeneration;
+
+    // the interstitial and rewarded shows asked for that have not closed or failed yet
+    private readonly PendingShow interShow = new(AdFormat.Interstitial);
+    private readonly PendingShow rewardedShow = new(AdFormat.Rewarded);
+    private int showRequests;
 
     private string maxSdkKey = string.Empty;
     private string bannerID = string.Empty;
@@ -59,6 +73,8 @@ public class MAX_Manager : AdsManager
         base.Init();
         canNotShowAoa = false;
         blockGeneration++;
+        interShow.End();
+        rewardedShow.End();
         var settings = Engine.Settings;
         maxSdkKey = settings.Get(SdkKeySetting) ?? string.Empty;
         bannerID = settings.Get(BannerIdSetting) ?? string.Empty;
@@ -108,7 +124,7 @@ public class MAX_Manager : AdsManager
         }
 
         interCallBack = callBack;
-        Block();
+        BeginShow(interShow);
         Sdk.Show(AdFormat.Interstitial, interID);
     }
 
@@ -145,7 +161,7 @@ public class MAX_Manager : AdsManager
 
         AdsReport.Attribution("af_rewarded_available");
         BeginRewarded(callback, placement);
-        Block();
+        BeginShow(rewardedShow);
         Sdk.Show(AdFormat.Rewarded, rewardedID);
     }
 
@@ -257,12 +273,16 @@ public class MAX_Manager : AdsManager
         }
     }
 
-    protected override void ReleaseBlock() => StartCoroutine(WaitToCanShowAOA(blockGeneration));
-
-    private static void Block()
+    /// <summary>
+    /// A release started while an interstitial or rewarded advertisement is still up (a load failing under it)
+    /// does nothing: the block lasts until that advertisement has closed or failed, and 10 s more.
+    /// </summary>
+    protected override void ReleaseBlock()
     {
-        canNotShowAoa = true;
-        blockGeneration++;
+        if (!interShow.Open && !rewardedShow.Open)
+        {
+            StartCoroutine(WaitToCanShowAOA(blockGeneration));
+        }
     }
 
     private static IEnumerator WaitToCanShowAOA(int generation)
@@ -271,6 +291,36 @@ public class MAX_Manager : AdsManager
         if (generation == blockGeneration)
         {
             canNotShowAoa = false;
+        }
+    }
+
+    private void BeginShow(PendingShow show)
+    {
+        canNotShowAoa = true;
+        blockGeneration++;
+        show.Open = true;
+        show.Request = ++showRequests;
+        StartCoroutine(TimeOut(show, show.Request));
+    }
+
+    // a show the network never answers would hold the unit, and the block, for the rest of the session
+    private IEnumerator TimeOut(PendingShow show, int request)
+    {
+        yield return new WaitForSeconds(ShowTimeoutSeconds);
+        if (show.Request != request)
+        {
+            yield break;
+        }
+
+        Log.Warning("AdsManager: the network never answered a show of the " + show.Format.ToString().ToLowerInvariant() + " advertisement; it is loaded again");
+        show.End();
+        if (show.Format == AdFormat.Rewarded)
+        {
+            OnRewardedAdDisplayFailedEvent(ShowTimedOutMessage);
+        }
+        else
+        {
+            OnInterstitialDisplayFailedEvent(ShowTimedOutMessage);
         }
     }
 
@@ -287,15 +337,18 @@ public class MAX_Manager : AdsManager
                 OnInterstitialLoadFailedEvent(e.Message ?? string.Empty);
                 break;
             case AdEventKind.Displayed:
+                interShow.Answered();
                 OnInterstitialDisplayedEvent();
                 break;
             case AdEventKind.DisplayFailed:
+                interShow.End();
                 OnInterstitialDisplayFailedEvent(e.Message ?? string.Empty);
                 break;
             case AdEventKind.Clicked:
                 OnInterstitialClickedEvent();
                 break;
             case AdEventKind.Hidden:
+                interShow.End();
                 OnInterstitialHiddenEvent();
                 break;
             case AdEventKind.RevenuePaid:
@@ -315,19 +368,22 @@ public class MAX_Manager : AdsManager
                 OnRewardedAdLoadFailedEvent(e.Message ?? string.Empty);
                 break;
             case AdEventKind.DisplayFailed:
+                rewardedShow.End();
                 OnRewardedAdDisplayFailedEvent(e.Message ?? string.Empty);
                 break;
             case AdEventKind.Displayed:
-                OnRewardedAdDisplayedEvent();
+                rewardedShow.Answered();
+                OnRewardedAdDisplayedEvent(e.Info?.AdId ?? 0);
                 break;
             case AdEventKind.Clicked:
                 OnRewardedAdClickedEvent();
                 break;
             case AdEventKind.Hidden:
+                rewardedShow.End();
                 OnRewardedAdHiddenEvent();
                 break;
             case AdEventKind.RewardReceived:
-                OnRewardedAdReceivedRewardEvent();
+                OnRewardedAdReceivedRewardEvent(e.Info?.AdId ?? 0);
                 break;
             case AdEventKind.RevenuePaid:
                 OnRevenue(e);
@@ -365,5 +421,24 @@ public class MAX_Manager : AdsManager
     {
         var info = e.Info;
         OnAdRevenuePaidEvent(new RevalueInfor("AppLovin", info?.NetworkName, info?.AdUnitId ?? e.AdUnitId, info?.Placement, info?.Revenue ?? 0, "USD"));
+    }
+
+    /// <summary>One format's show request: up until it closes or fails, unanswered until the network first says anything of it.</summary>
+    private sealed class PendingShow(AdFormat format)
+    {
+        public AdFormat Format { get; } = format;
+
+        public bool Open { get; set; }
+
+        /// <summary>The number of the request still waiting for its first answer; 0 once answered.</summary>
+        public int Request { get; set; }
+
+        public void Answered() => Request = 0;
+
+        public void End()
+        {
+            Open = false;
+            Request = 0;
+        }
     }
 }

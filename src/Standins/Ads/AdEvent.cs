@@ -15,9 +15,10 @@ public enum AdEventKind
 
 /// <summary>
 /// The advertisement an event is about: the unit, the network that served it, the placement the impression was
-/// shown for (none when the show request named none) and its revenue in the currency's units.
+/// shown for (none when the show request named none), its revenue in the currency's units, and the number the
+/// network gave this advertisement when it filled (the same in every event about it).
 /// </summary>
-public sealed record AdInfo(string AdUnitId, string NetworkName, string? Placement, double Revenue);
+public sealed record AdInfo(string AdUnitId, string NetworkName, string? Placement, double Revenue, long AdId = 0);
 
 /// <summary>One event of the mediation network; <see cref="Message"/> is set for the failures.</summary>
 public sealed record AdEvent(AdEventKind Kind, AdFormat Format, string AdUnitId, AdInfo? Info, string? Message);

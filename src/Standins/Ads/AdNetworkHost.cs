@@ -7,8 +7,10 @@ namespace PedalRush.Standins.Ads;
 /// <summary>
 /// The stand-in ad networks of one engine: the mediation network, the second network (banner and app-open),
 /// the worker their events are raised on, and what they draw in the window. Made on first use on an object of
-/// its own that is kept across scene loads; each frame it answers the loads that are due.
+/// its own that is kept across scene loads; each frame it answers the loads that are due, also while one of its
+/// advertisements covers the game.
 /// </summary>
+[RunsWhileCovered]
 public sealed class AdNetworkHost : Behaviour
 {
     private static readonly ConditionalWeakTable<GameEngine, AdNetworkHost> Hosts = new();

@@ -13,5 +13,8 @@ public enum FullScreenAdKind
     AppOpen,
 }
 
-/// <summary>One full-screen advertisement for the window, with the network's hooks for what the player does.</summary>
-public sealed record FullScreenAd(FullScreenAdKind Kind, Action Shown, Action Clicked, Action Rewarded, Action Closed);
+/// <summary>
+/// One full-screen advertisement for the window, with the network's hooks for what the player does, and its own
+/// headline where the kind's usual one does not fit.
+/// </summary>
+public sealed record FullScreenAd(FullScreenAdKind Kind, Action Shown, Action Clicked, Action Rewarded, Action Closed, string? Headline = null);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PedalRush.Engine;
+using PedalRush.Engine.Input;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.UI;
 
@@ -8,10 +9,13 @@ namespace PedalRush.Standins.Ads;
 
 /// <summary>
 /// Draws the stand-in networks' full-screen advertisements over everything in the window, one at a time. While
-/// one shows, the game gets no input (the engine's input is gated) and hears pause(true), and pause(false) when
-/// it closes, as a phone application does when an advertisement covers it. The advertisement reads the real
-/// pointer itself: a press and release on the close control closes it, on the poster it counts as a click.
+/// one shows, the game stands still beneath it (the engine is covered: no steps, no game time), gets no input
+/// (the engine's input is gated) and hears pause(true), and pause(false) when it closes, as a phone application
+/// does when an advertisement covers it. The advertisement reads the real pointer and keys itself: a press and
+/// release on the close control closes it, on the poster it counts as a click; Esc presses the close control
+/// once it is there.
 /// </summary>
+[RunsWhileCovered]
 public sealed class FullScreenAdView : Behaviour
 {
     public const int SortOrder = 30_000;
@@ -82,6 +86,7 @@ public sealed class FullScreenAdView : Behaviour
         }
 
         gate = null;
+        Engine.SetCovered(false);
         Engine.SetPaused(false);
         ad.Closed();
         if (waiting.Count > 0)
@@ -130,7 +135,7 @@ public sealed class FullScreenAdView : Behaviour
         }
 
         ShowTime(ad);
-        ReadPointer(ad);
+        ReadPlayer(ad);
     }
 
     protected override void OnDestroy()
@@ -138,6 +143,11 @@ public sealed class FullScreenAdView : Behaviour
         if (gate is not null && ReferenceEquals(Engine.Input, gate))
         {
             Engine.Input = gate.Inner;
+        }
+
+        if (IsShowing)
+        {
+            Engine.SetCovered(false);
         }
     }
 
@@ -148,7 +158,7 @@ public sealed class FullScreenAdView : Behaviour
         rewardGiven = false;
         pressOnClose = pressOnPoster = false;
         shownSeconds = -1;
-        headline!.Value = ad.Kind switch
+        headline!.Value = ad.Headline ?? ad.Kind switch
         {
             FullScreenAdKind.Rewarded => "Watch to the end for your reward",
             FullScreenAdKind.AppOpen => "Welcome back, rider!",
@@ -163,6 +173,7 @@ public sealed class FullScreenAdView : Behaviour
             Engine.Input = gate;
         }
 
+        Engine.SetCovered(true);
         Engine.SetPaused(true);
         ShowTime(ad);
         ad.Shown();
@@ -190,9 +201,16 @@ public sealed class FullScreenAdView : Behaviour
             : (whole > 0 ? "Close in " + seconds : string.Empty);
     }
 
-    private void ReadPointer(FullScreenAd ad)
+    private void ReadPlayer(FullScreenAd ad)
     {
         var input = gate?.Inner ?? Engine.Input;
+        if (input.WasKeyPressed(Key.Escape) && close!.GameObject.ActiveSelf)
+        {
+            pressOnClose = pressOnPoster = false;
+            Close();
+            return;
+        }
+
         var at = input.PointerPosition;
         if (input.PointerPressedThisFrame)
         {

@@ -5,8 +5,10 @@ namespace PedalRush.Standins.Ads;
 /// <summary>
 /// Stands in for the mediation network on the desktop. Each unit goes idle, loading, ready, showing: a load is
 /// answered after the load delay and fills with the fill probability, and fails with a message while the
-/// network is unreachable; a show opens the full-screen advertisement in the window. Every event is raised on
-/// the network's worker thread, as a real SDK does, so listeners hand it to the main thread themselves.
+/// network is unreachable; a show opens the full-screen advertisement in the window and uses the loaded one up,
+/// so the unit may load the next while it shows. Each advertisement filled has a number of its own, carried by
+/// every event about it. Every event is raised on the network's worker thread, as a real SDK does, so listeners
+/// hand it to the main thread themselves.
 /// </summary>
 /// <remarks>
 /// With <see cref="Scripted"/> set nothing answers by itself: a test completes or fails loads, displays, rewards
@@ -24,6 +26,7 @@ public sealed class MediationStandin
     private readonly Dictionary<(AdFormat, string), Unit> units = new();
     private readonly List<Action<AdEvent>>[] handlers;
     private readonly object gate = new();
+    private long lastAdId;
 
     // the main thread's copy of the units for its frame step, kept so a frame allocates nothing
     private readonly List<Unit> dueScratch = new();
@@ -72,11 +75,14 @@ public sealed class MediationStandin
 
     public bool IsReady(AdFormat format, string adUnitId) => StateOf(format, adUnitId) == AdUnitState.Ready;
 
-    /// <summary>Asks for an advertisement; a unit that is not idle keeps what it is doing.</summary>
+    /// <summary>The number of the advertisement the unit showed last (0: none yet).</summary>
+    public long ShownAd(AdFormat format, string adUnitId) => UnitFor(format, adUnitId).ShownAd;
+
+    /// <summary>Asks for an advertisement; a unit that is loading or holds one keeps what it is doing.</summary>
     public void Load(AdFormat format, string adUnitId)
     {
         var unit = UnitFor(format, adUnitId);
-        if (unit.State != AdUnitState.Idle)
+        if (unit.State is AdUnitState.Loading or AdUnitState.Ready)
         {
             return;
         }
@@ -100,18 +106,21 @@ public sealed class MediationStandin
         }
 
         unit.State = AdUnitState.Showing;
+        unit.ShownAd = unit.HeldAd;
+        unit.HeldAd = 0;
         if (!Scripted)
         {
+            long ad = unit.ShownAd;
             host.View.Present(new FullScreenAd(
                 format == AdFormat.Rewarded ? FullScreenAdKind.Rewarded : format == AdFormat.AppOpen ? FullScreenAdKind.AppOpen : FullScreenAdKind.Interstitial,
                 Shown: () =>
                 {
-                    Display(format, adUnitId, wait: false);
-                    PayRevenue(format, adUnitId, host.Settings.RevenuePerImpression, wait: false);
+                    Display(format, adUnitId, wait: false, ad: ad);
+                    PayRevenue(format, adUnitId, host.Settings.RevenuePerImpression, wait: false, ad: ad);
                 },
-                Clicked: () => Click(format, adUnitId, wait: false),
-                Rewarded: () => Reward(format, adUnitId, wait: false),
-                Closed: () => Hide(format, adUnitId, wait: false)));
+                Clicked: () => Click(format, adUnitId, wait: false, ad: ad),
+                Rewarded: () => Reward(format, adUnitId, wait: false, ad: ad),
+                Closed: () => Hide(format, adUnitId, wait: false, ad: ad)));
         }
     }
 
@@ -120,14 +129,16 @@ public sealed class MediationStandin
 
     public bool IsViewShown(AdFormat format, string adUnitId) => UnitFor(format, adUnitId).ViewShown;
 
-    // --- the script: each raises its event on the worker and returns once the handlers have it ---
+    // --- the script: each raises its event on the worker and returns once the handlers have it; the events of
+    // a shown advertisement are about the one the unit showed last unless another's number is given ---
 
     public void CompleteLoad(AdFormat format, string adUnitId, bool wait = true)
     {
         var unit = UnitFor(format, adUnitId);
         unit.State = AdUnitState.Ready;
         unit.AnswerAt = null;
-        Raise(AdEventKind.Loaded, unit, null, wait);
+        unit.HeldAd = Interlocked.Increment(ref lastAdId);
+        Raise(AdEventKind.Loaded, unit, null, wait, unit.HeldAd);
     }
 
     public void FailLoad(AdFormat format, string adUnitId, string message, bool wait = true)
@@ -138,33 +149,42 @@ public sealed class MediationStandin
         Raise(AdEventKind.LoadFailed, unit, message, wait);
     }
 
-    public void Display(AdFormat format, string adUnitId, bool wait = true) =>
-        Raise(AdEventKind.Displayed, UnitFor(format, adUnitId), null, wait);
+    public void Display(AdFormat format, string adUnitId, bool wait = true, long? ad = null)
+    {
+        var unit = UnitFor(format, adUnitId);
+        Raise(AdEventKind.Displayed, unit, null, wait, ad ?? unit.ShownAd);
+    }
 
     public void FailDisplay(AdFormat format, string adUnitId, string message, bool wait = true)
     {
         var unit = UnitFor(format, adUnitId);
-        unit.State = AdUnitState.Idle;
+        EndShow(unit);
         Raise(AdEventKind.DisplayFailed, unit, message, wait);
     }
 
-    public void Click(AdFormat format, string adUnitId, bool wait = true) =>
-        Raise(AdEventKind.Clicked, UnitFor(format, adUnitId), null, wait);
-
-    public void Reward(AdFormat format, string adUnitId, bool wait = true) =>
-        Raise(AdEventKind.RewardReceived, UnitFor(format, adUnitId), null, wait);
-
-    public void Hide(AdFormat format, string adUnitId, bool wait = true)
+    public void Click(AdFormat format, string adUnitId, bool wait = true, long? ad = null)
     {
         var unit = UnitFor(format, adUnitId);
-        unit.State = AdUnitState.Idle;
-        Raise(AdEventKind.Hidden, unit, null, wait);
+        Raise(AdEventKind.Clicked, unit, null, wait, ad ?? unit.ShownAd);
+    }
+
+    public void Reward(AdFormat format, string adUnitId, bool wait = true, long? ad = null)
+    {
+        var unit = UnitFor(format, adUnitId);
+        Raise(AdEventKind.RewardReceived, unit, null, wait, ad ?? unit.ShownAd);
+    }
+
+    public void Hide(AdFormat format, string adUnitId, bool wait = true, long? ad = null)
+    {
+        var unit = UnitFor(format, adUnitId);
+        EndShow(unit);
+        Raise(AdEventKind.Hidden, unit, null, wait, ad ?? unit.ShownAd);
     }
 
     /// <summary>A paid impression; a null placement is what an SDK reports for a show request that named none.</summary>
-    public void PayRevenue(AdFormat format, string adUnitId, double revenue, bool wait = true, string? placement = null)
+    public void PayRevenue(AdFormat format, string adUnitId, double revenue, bool wait = true, string? placement = null, long? ad = null)
     {
-        var info = new AdInfo(adUnitId, NetworkName, placement, revenue);
+        var info = new AdInfo(adUnitId, NetworkName, placement, revenue, ad ?? UnitFor(format, adUnitId).ShownAd);
         Send(new AdEvent(AdEventKind.RevenuePaid, format, adUnitId, info, null), wait);
     }
 
@@ -215,9 +235,18 @@ public sealed class MediationStandin
         }
     }
 
-    private void Raise(AdEventKind kind, Unit unit, string? message, bool wait = false)
+    // a unit that has started loading the next advertisement meanwhile keeps that load
+    private static void EndShow(Unit unit)
     {
-        var info = kind is AdEventKind.LoadFailed or AdEventKind.DisplayFailed ? null : new AdInfo(unit.Id, NetworkName, null, 0);
+        if (unit.State != AdUnitState.Loading)
+        {
+            unit.State = AdUnitState.Idle;
+        }
+    }
+
+    private void Raise(AdEventKind kind, Unit unit, string? message, bool wait = false, long ad = 0)
+    {
+        var info = kind is AdEventKind.LoadFailed or AdEventKind.DisplayFailed ? null : new AdInfo(unit.Id, NetworkName, null, 0, ad);
         Send(new AdEvent(kind, unit.Format, unit.Id, info, message), wait);
     }
 
@@ -253,5 +282,11 @@ public sealed class MediationStandin
         public double? AnswerAt { get; set; }
 
         public bool ViewShown { get; set; }
+
+        /// <summary>The number of the advertisement loaded and waiting (0: none).</summary>
+        public long HeldAd { get; set; }
+
+        /// <summary>The number of the advertisement shown last.</summary>
+        public long ShownAd { get; set; }
     }
 }

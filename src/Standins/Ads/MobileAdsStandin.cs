@@ -10,6 +10,11 @@ public sealed class MobileAdsStandin
 {
     public const string Currency = "USD";
 
+    /// <summary>The network's own mark in the save that it has run on this device before.</summary>
+    public const string LaunchedKey = "MobileAdsStandin.Launched";
+
+    public const string FirstLaunchHeadline = "Welcome, new rider!";
+
     private readonly AdNetworkHost host;
     private readonly List<PendingAppOpen> appOpenLoads = new();
     private readonly object gate = new();
@@ -23,6 +28,11 @@ public sealed class MobileAdsStandin
     public bool Scripted { get; set; }
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>This launch is the first on the device: the app-open advertisement that opens it greets a new player.</summary>
+    public bool FirstLaunch { get; private set; }
+
+    internal bool FirstLaunchGreeted { get; set; }
 
     /// <summary>The banner view the game made last; none until then or after it is destroyed.</summary>
     public StandinBannerView? Banner => banner is { IsDestroyed: false } ? banner : null;
@@ -39,11 +49,21 @@ public sealed class MobileAdsStandin
         }
     }
 
-    public void Initialize(Action onComplete) => host.Pump.Raise(() =>
+    public void Initialize(Action onComplete)
     {
-        IsInitialized = true;
-        onComplete();
-    });
+        var prefs = host.Engine.Prefs;
+        if (!prefs.HasKey(LaunchedKey))
+        {
+            FirstLaunch = true;
+            prefs.SetInt(LaunchedKey, 1);
+        }
+
+        host.Pump.Raise(() =>
+        {
+            IsInitialized = true;
+            onComplete();
+        });
+    }
 
     /// <summary>A banner view of the standard size at the bottom centre of the screen.</summary>
     public StandinBannerView CreateBanner(string adUnitId)
@@ -285,12 +305,22 @@ public sealed class StandinAppOpenAd
             return;
         }
 
+        // the one that opens a first launch greets a new player; every later one a player coming back
+        var network = host.MobileAds;
+        string? headline = null;
+        if (network.FirstLaunch && !network.FirstLaunchGreeted)
+        {
+            network.FirstLaunchGreeted = true;
+            headline = MobileAdsStandin.FirstLaunchHeadline;
+        }
+
         host.View.Present(new FullScreenAd(
             FullScreenAdKind.AppOpen,
             Shown: () => Open(wait: false),
             Clicked: () => Click(wait: false),
             Rewarded: () => { },
-            Closed: () => Close(wait: false)));
+            Closed: () => Close(wait: false),
+            headline));
     }
 
     // --- the script ---

@@ -147,6 +147,130 @@ public class AdsServiceTests
         Assert.False(MAX_Manager.CanNotShowAoa);
     }
 
+    [Theory]
+    [InlineData(AdFormat.Rewarded)]
+    [InlineData(AdFormat.Interstitial)]
+    public void A_release_started_during_a_show_keeps_the_block_until_ten_seconds_after_that_advertisement_closed(AdFormat shown)
+    {
+        using var rig = new AdsRig();
+        FirebaseRemoteData.SetInterAdsTime(0);
+        FirebaseRemoteData.SetOpenAdsTime(0);
+        rig.Host.Engine.SetPaused(true);
+        rig.Host.Engine.SetPaused(false);
+        var (unit, other, otherUnit) = shown == AdFormat.Rewarded
+            ? (rig.Rewarded, AdFormat.Interstitial, rig.Inter)
+            : (rig.Inter, AdFormat.Rewarded, rig.Rewarded);
+        rig.Ready(shown, unit);
+        Show(rig, shown);
+        rig.Mediation.Display(shown, unit);
+
+        // the other format's load fails while the advertisement is up, which outlasts that release
+        rig.Mediation.FailLoad(other, otherUnit, "No fill");
+        rig.Host.RunFrame();
+        rig.Run(12);
+        Assert.True(MAX_Manager.CanNotShowAoa);
+
+        // closed: coming back at once, or 9.5 s later, offers no app-open advertisement
+        rig.Mediation.Hide(shown, unit);
+        rig.Host.RunFrame();
+        int before = AppOpenRequests(rig);
+        rig.Host.Engine.SetPaused(true);
+        rig.Host.Engine.SetPaused(false);
+        rig.Run(9.5);
+        Assert.True(MAX_Manager.CanNotShowAoa);
+        Assert.Equal(before, AppOpenRequests(rig));
+        rig.Run(1);
+        Assert.False(MAX_Manager.CanNotShowAoa);
+        rig.Host.AssertNoErrors();
+    }
+
+    public enum Late
+    {
+        BeforeTheNextAnswers,
+        WhileTheNextIsUp,
+        AfterTheNextClosedEarly,
+    }
+
+    [Theory]
+    [InlineData(Late.BeforeTheNextAnswers)]
+    [InlineData(Late.WhileTheNextIsUp)]
+    [InlineData(Late.AfterTheNextClosedEarly)]
+    public void A_late_duplicate_reward_pays_nothing_only_the_advertisement_that_raised_a_reward_is_paid(Late when)
+    {
+        using var rig = new AdsRig();
+        var paid = new List<int>();
+        rig.Ready(AdFormat.Rewarded, rig.Rewarded);
+        rig.Ads.ShowRewarded(() => paid.Add(1), "RewardCupLobby");
+        long first = rig.Mediation.ShownAd(AdFormat.Rewarded, rig.Rewarded);
+        rig.Mediation.Display(AdFormat.Rewarded, rig.Rewarded);
+        rig.Mediation.Reward(AdFormat.Rewarded, rig.Rewarded);
+        rig.Mediation.Hide(AdFormat.Rewarded, rig.Rewarded);
+        rig.Host.RunFrame();
+
+        // the second is closed early: it never grants its reward
+        rig.Ready(AdFormat.Rewarded, rig.Rewarded);
+        rig.Ads.ShowRewarded(() => paid.Add(2), "MachineAds");
+        void LateDuplicate(Late at)
+        {
+            if (at == when)
+            {
+                rig.Mediation.Reward(AdFormat.Rewarded, rig.Rewarded, ad: first);
+            }
+        }
+
+        LateDuplicate(Late.BeforeTheNextAnswers);
+        rig.Mediation.Display(AdFormat.Rewarded, rig.Rewarded);
+        LateDuplicate(Late.WhileTheNextIsUp);
+        rig.Mediation.Hide(AdFormat.Rewarded, rig.Rewarded);
+        LateDuplicate(Late.AfterTheNextClosedEarly);
+
+        rig.Host.RunFrame();
+        Assert.Equal([1], paid);
+
+        // the third pays its own reward, once
+        rig.Ready(AdFormat.Rewarded, rig.Rewarded);
+        rig.Ads.ShowRewarded(() => paid.Add(3), "RewardSpeedLobby");
+        rig.Mediation.Display(AdFormat.Rewarded, rig.Rewarded);
+        rig.Mediation.Reward(AdFormat.Rewarded, rig.Rewarded);
+        rig.Mediation.Reward(AdFormat.Rewarded, rig.Rewarded);
+        rig.Host.RunFrame();
+        Assert.Equal([1, 3], paid);
+        Assert.Equal(2, rig.Analytics.Count(n => n == "ads_reward_complete"));
+    }
+
+    [Theory]
+    [InlineData(AdFormat.Rewarded, "ads_reward_fail")]
+    [InlineData(AdFormat.Interstitial, "ad_inter_fail")]
+    public void A_show_the_network_never_answers_times_out_as_a_failed_display_and_the_unit_loads_again(AdFormat format, string failEvent)
+    {
+        using var rig = new AdsRig();
+        FirebaseRemoteData.SetInterAdsTime(0);
+        string unit = format == AdFormat.Rewarded ? rig.Rewarded : rig.Inter;
+        rig.Ready(format, unit);
+        Show(rig, format);
+
+        rig.Run(MAX_Manager.ShowTimeoutSeconds - 0.5);
+        Assert.Equal(AdUnitState.Showing, rig.Mediation.StateOf(format, unit));
+        Assert.True(MAX_Manager.CanNotShowAoa);
+        Assert.DoesNotContain(failEvent, rig.Analytics);
+        rig.Run(1);
+        Assert.Equal(AdUnitState.Loading, rig.Mediation.StateOf(format, unit));
+        Assert.Equal(MAX_Manager.ShowTimedOutMessage, Standins.Analytics.AnalyticsService.Shared.Events.Single(e => e.Name == failEvent).Parameters.Single(p => p.Key == "errormsg").Value);
+        rig.Run(BlockSeconds + 0.1);
+        Assert.False(MAX_Manager.CanNotShowAoa);
+
+        // the next advertisement shows; once displayed it is up as long as the player keeps it
+        rig.Mediation.CompleteLoad(format, unit);
+        rig.Host.RunFrame();
+        Show(rig, format);
+        rig.Mediation.Display(format, unit);
+        rig.Run(3 * MAX_Manager.ShowTimeoutSeconds);
+        Assert.Equal(AdUnitState.Showing, rig.Mediation.StateOf(format, unit));
+        Assert.Single(rig.Analytics, n => n == failEvent);
+        Assert.Equal(2, rig.Mediation.ShowRequests.Count(r => r.Format == format));
+        rig.Host.AssertNoErrors();
+    }
+
     public static TheoryData<string, bool, int, double, bool> GateCases => new()
     {
         { "all pass", true, 2, 31, true },
@@ -292,6 +416,20 @@ public class AdsServiceTests
 
         Assert.True(rig.Mediation.HasSdkKey);
         Assert.DoesNotContain(rig.Host.LogSink.Entries, e => e.Message.Contains("sdk-key-not-for-the-log") || e.Message.Contains(rig.Inter) || e.Message.Contains("admob-"));
+    }
+
+    private const double BlockSeconds = MAX_Manager.BlockSeconds;
+
+    private static void Show(AdsRig rig, AdFormat format)
+    {
+        if (format == AdFormat.Rewarded)
+        {
+            rig.Ads.ShowRewarded(() => { }, "RewardCupLobby");
+        }
+        else
+        {
+            rig.Ads.ShowInterstitial(false, null, false);
+        }
     }
 
     private static int AppOpenRequests(AdsRig rig) =>

@@ -12,7 +12,7 @@ namespace PedalRush.Game.Tests.Ads;
 public class FullScreenAdTests
 {
     [Fact]
-    public void An_interstitial_covers_the_game_pauses_it_offers_its_close_after_three_seconds_and_resumes_it()
+    public void An_interstitial_covers_the_game_stops_it_offers_its_close_after_three_seconds_to_the_pointer_and_to_esc_and_resumes_it()
     {
         using var rig = new AdsRig(scripted: false);
         FirebaseRemoteData.SetInterAdsTime(0);
@@ -23,12 +23,15 @@ public class FullScreenAdTests
 
         rig.Ads.ShowInterstitial(false, () => displayed++, false);
         rig.Settle();
+        double coveredAt = rig.Host.Now;
+        int steps = game.Steps;
 
         var view = rig.Networks.View;
         Assert.Equal(FullScreenAdKind.Interstitial, view.Current!.Kind);
         Assert.Equal(1, displayed);
         Assert.Equal(["Pause True"], game.Journal);
         Assert.IsType<AdInputGate>(rig.Host.Engine.Input);
+        Assert.True(rig.Host.Engine.IsCovered);
 
         // the game hears nothing: neither a key nor a press on its button under the advertisement
         rig.Host.Input.KeyDown(Key.Space);
@@ -38,21 +41,31 @@ public class FullScreenAdTests
         Assert.False(game.SawSpace);
         Assert.False(view.CanClose);
 
-        // a tap on the poster is a click; the close control comes after three seconds
+        // a tap on the poster is a click; Esc does nothing before the close control is there, after three seconds
         rig.Host.Tap(view.Poster);
         rig.Settle();
         Assert.Contains("ad_inter_click", rig.Analytics);
+        PressEsc(rig);
+        Assert.True(view.IsShowing);
         rig.Frames(3);
         Assert.True(view.CanClose);
-        rig.Host.Tap(view.CloseControl);
+        Assert.Equal((coveredAt, steps), (rig.Host.Now, game.Steps));
+
+        // Esc presses the close control, and the game's own back control under it hears nothing
+        PressEsc(rig);
         rig.Settle();
 
         Assert.False(view.IsShowing);
+        Assert.False(rig.Host.Engine.IsCovered);
+        Assert.Equal(0, game.Clicks);
         Assert.Equal(["Pause True", "Pause False"], game.Journal);
         Assert.Same(rig.Host.Input, rig.Host.Engine.Input);
         Assert.False(rig.Ads.CheckIfCanShowInter(false) && FirebaseRemoteData.INTER_ADS_TIME > 0);
         rig.Host.Tap(game.Button);
         Assert.Equal(1, game.Clicks);
+        Assert.True(rig.Host.Now > coveredAt && game.Steps > steps, "the game carries on");
+        PressEsc(rig);
+        Assert.Equal(2, game.Clicks);
         rig.Host.AssertNoErrors();
     }
 
@@ -79,6 +92,38 @@ public class FullScreenAdTests
         Assert.False(view.IsShowing);
         Assert.Equal(paid, rig.Analytics.Contains("ads_reward_complete"));
         rig.Host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Under_a_rewarded_advertisement_a_rider_on_a_machine_gains_no_energy_and_game_time_stands_still_until_it_closes()
+    {
+        using var lobby = new MachineFixture();
+        lobby.Profile.PlayerEnergy = 100;
+        lobby.Open(new MachineSetup(1, PowerToUnlock: 0, PerTap: 0, PerSec: 10));
+        lobby.GetOn(1);
+        lobby.Frame(1.0);
+        Assert.Equal(110, lobby.Profile.PlayerEnergy);
+        var view = AdNetworkHost.For(lobby.Engine).View;
+        int rewards = 0, closes = 0;
+
+        view.Present(new FullScreenAd(FullScreenAdKind.Rewarded, () => { }, () => { }, () => rewards++, () => closes++));
+        double coveredAt = lobby.Host.Now;
+        for (int i = 0; i < 6; i++)
+        {
+            lobby.Frame(1.0);
+        }
+
+        // the advertisement ran its countdown in real time; the game beneath did nothing
+        Assert.Equal(1, rewards);
+        Assert.Equal(110, lobby.Profile.PlayerEnergy);
+        Assert.Equal(coveredAt, lobby.Host.Now);
+
+        view.Close();
+        lobby.Frame(1.0);
+        Assert.Equal(1, closes);
+        Assert.Equal(120, lobby.Profile.PlayerEnergy);
+        Assert.Equal(coveredAt + 1.0, lobby.Host.Now, 6);
+        lobby.Host.AssertNoErrors();
     }
 
     [Fact]
@@ -165,12 +210,21 @@ public class FullScreenAdTests
         var buttonObject = new GameObject("Button", canvasObject.Transform);
         buttonObject.AddComponent<RectTransform>().AnchorAt(UIAnchor.Center, new Vector2(400, 300));
         buttonObject.AddComponent<Image>();
+        buttonObject.AddComponent<BackControl>();
         var game = buttonObject.AddComponent<GameUnder>();
         rig.Host.RunFrame();
         return game;
     }
 
-    /// <summary>A piece of the game under the advertisement: a button, a key reader and an ear for pauses.</summary>
+    private static void PressEsc(AdsRig rig)
+    {
+        rig.Host.Input.KeyDown(Key.Escape);
+        rig.Host.RunFrame();
+        rig.Host.Input.KeyUp(Key.Escape);
+        rig.Host.RunFrame();
+    }
+
+    /// <summary>A piece of the game under the advertisement: a button that Esc presses too, a key reader, a step counter and an ear for pauses.</summary>
     private sealed class GameUnder : Behaviour, IPointerClickHandler
     {
         public List<string> Journal { get; } = [];
@@ -179,11 +233,17 @@ public class FullScreenAdTests
 
         public bool SawSpace { get; private set; }
 
+        public int Steps { get; private set; }
+
         public Image Button => GetComponent<Image>()!;
 
         public void OnPointerClick(PointerEventData eventData) => Clicks++;
 
-        protected override void Update() => SawSpace |= Engine.Input.IsKeyHeld(Key.Space) || Engine.Input.WasKeyPressed(Key.Space);
+        protected override void Update()
+        {
+            Steps++;
+            SawSpace |= Engine.Input.IsKeyHeld(Key.Space) || Engine.Input.WasKeyPressed(Key.Space);
+        }
 
         protected override void OnApplicationPause(bool paused) => Journal.Add("Pause " + paused);
     }

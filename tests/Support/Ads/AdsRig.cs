@@ -86,13 +86,14 @@ public sealed class AdsRig : IDisposable
     }
 
     /// <summary>
-    /// Runs frames for the seconds given, each after what the networks raised has reached the main thread: a
-    /// headless loop runs far faster than the clock it shows, and would outrun the networks' worker.
+    /// Runs frames for the seconds of clock time given (game time stands still under a full-screen
+    /// advertisement), each after what the networks raised has reached the main thread: a headless loop runs far
+    /// faster than the clock it shows, and would outrun the networks' worker.
     /// </summary>
     public void Frames(double seconds)
     {
-        double end = Host.Now + seconds - 1e-9;
-        while (Host.Now < end)
+        double end = Host.Clock.Seconds + seconds - 1e-9;
+        while (Host.Clock.Seconds < end)
         {
             Settle();
         }
