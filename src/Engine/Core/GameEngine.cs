@@ -14,7 +14,9 @@ namespace PedalRush.Engine;
 /// 1) work handed over from other threads, scene loads and unloads; 2) physics steps from an accumulator
 /// (step callbacks, world step, queued contacts, routines waiting for the step); 3) input; 4) frame steps;
 /// 5) routines, delayed calls, tweens; 6) late steps; 7) drawing; 8) routines waiting for the end of the
-/// frame; 9) destructions; 10) the preference store hands its changes to its background writer.
+/// frame; 9) destructions; 10) the preference store hands its changes to its background writer. While the game
+/// is covered (<see cref="SetCovered"/>) a frame runs only 1 without the scene changes, 3 without the interface,
+/// 4 and 6 for what runs while covered, 7, 9 and 10.
 /// </summary>
 public sealed class GameEngine
 {

@@ -56,6 +56,7 @@ public sealed class MobileAdsStandin
         {
             FirstLaunch = true;
             prefs.SetInt(LaunchedKey, 1);
+            prefs.Save();
         }
 
         host.Pump.Raise(() =>

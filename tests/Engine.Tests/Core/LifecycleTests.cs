@@ -192,6 +192,46 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void While_the_game_is_covered_only_what_runs_while_covered_steps_and_game_time_routines_and_delayed_calls_wait()
+    {
+        using var host = new TestHost();
+        var journal = new List<string>();
+        var game = new GameObject("game").AddComponent<Probe>();
+        game.Journal = journal;
+        game.Label = "game";
+        host.RunFrame();
+        game.StartCoroutine(Tick(journal));
+
+        // a delayed call by name: the probe's own start step, which writes to the journal
+        game.Invoke(nameof(Probe.Start), 0.5f);
+        double coveredAt = host.Now;
+        host.Engine.SetCovered(true);
+        var cover = new GameObject("cover").AddComponent<CoverProbe>();
+        cover.Journal = journal;
+        cover.Label = "cover";
+        journal.Clear();
+
+        host.RunSeconds(2);
+
+        Assert.Equal(coveredAt, host.Now);
+        Assert.Equal(["cover.Start", "cover.Update", "cover.LateUpdate"], journal.Distinct());
+        host.Engine.SetCovered(false);
+        journal.Clear();
+        host.RunSeconds(1);
+        Assert.Equal(coveredAt + 1, host.Now, 2);
+        Assert.Equal(1, journal.Count(l => l == "tick"));
+        Assert.Equal(1, journal.Count(l => l == "game.Start"));
+        Assert.Contains("game.FixedUpdate", journal);
+        Assert.Contains("game.Update", journal);
+
+        static IEnumerator<object?> Tick(List<string> journal)
+        {
+            yield return new WaitForSeconds(0.5f);
+            journal.Add("tick");
+        }
+    }
+
+    [Fact]
     public void Failing_callback_is_reported_and_the_frame_goes_on()
     {
         using var host = new TestHost();

@@ -44,3 +44,9 @@ internal sealed class EarlyProbe : Probe
 internal sealed class LateProbe : Probe
 {
 }
+
+/// <summary>A probe that keeps stepping while the game is covered.</summary>
+[RunsWhileCovered]
+internal sealed class CoverProbe : Probe
+{
+}

@@ -169,6 +169,23 @@ public class FullScreenAdTests
     }
 
     [Fact]
+    public void The_app_open_poster_greets_a_first_launch_as_one_and_a_later_launch_as_a_return_and_its_pay_is_logged_in_currency_units()
+    {
+        using var folder = new TempFolder();
+        foreach (string greeting in new[] { MobileAdsStandin.FirstLaunchHeadline, "Welcome back, rider!" })
+        {
+            using var rig = new AdsRig(scripted: false, firstAppOpen: true, prefsFolder: folder.Path);
+            rig.Frames(1.2);
+            rig.Settle();
+
+            var view = rig.Networks.View;
+            Assert.Equal(FullScreenAdKind.AppOpen, view.Current!.Kind);
+            Assert.Equal(greeting, view.Poster.Transform.Find("Headline")!.GameObject.GetComponent<Text>()!.Value);
+            Assert.True(rig.Host.LogSink.Contains("App open ad paid 0.002 USD."));
+        }
+    }
+
+    [Fact]
     public void Each_collapsible_request_reloads_the_one_banner_expanded_until_the_player_collapses_it()
     {
         using var rig = new AdsRig(scripted: false);

@@ -198,17 +198,19 @@ public class LoopTests
         using var folder = new TempFolder();
         var clock = new DeviceClock();
         using var host = GameTestHost.Create(folder.Path, network: new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork), wallClock: clock);
-        var lobby = Lobby.Enter(host);
-        var profile = PlayerData.Instance;
-        var ads = (MAX_Manager)AdsManager.Instance;
         var network = AdNetworkHost.For(host.Engine);
         var view = network.View;
 
-        // the first app-open advertisement of the launch covered the loading screen: the player closes it
-        Assert.Equal(FullScreenAdKind.AppOpen, view.Current?.Kind);
-        host.RunUntil(() => view.CanClose, 5, "the app-open close control");
-        host.Tap(view.CloseControl);
-        Assert.False(view.IsShowing);
+        // the first app-open advertisement of the launch covers the loading screen, which waits under it: the player closes it
+        var lobby = Lobby.Enter(host, whileLoading: h =>
+        {
+            h.RunUntil(() => view.CanClose, 10, "the app-open close control");
+            Assert.Equal(FullScreenAdKind.AppOpen, view.Current?.Kind);
+            h.Tap(view.CloseControl);
+            Assert.False(view.IsShowing);
+        });
+        var profile = PlayerData.Instance;
+        var ads = (MAX_Manager)AdsManager.Instance;
         host.RunUntil(() => ads.Sdk.IsReady(AdFormat.Rewarded, ads.RewardedId), 5, "a rewarded advertisement");
 
         // as if trained on the first machines: enough energy for the reward machine, which is also locked
@@ -313,7 +315,7 @@ public class LoopTests
     /// <summary>The lobby as the test rides it: the rider on its bike and the lobby's managers.</summary>
     private sealed record Lobby(PlayerMovement Rider, PracticeMachineManager Manager, GateTournament[] Gates)
     {
-        public static Lobby Enter(TestHost host, bool afterRace = false)
+        public static Lobby Enter(TestHost host, bool afterRace = false, Action<TestHost>? whileLoading = null)
         {
             PlayerMovement rider;
             if (afterRace)
@@ -324,7 +326,7 @@ public class LoopTests
             }
             else
             {
-                rider = LobbyRide.Boot(host);
+                rider = LobbyRide.Boot(host, whileLoading);
             }
 
             var gates = host.Engine.Scenes.FindObjectsOfType<GateTournament>().OrderBy(g => g.TournamentIndex).ToArray();

@@ -31,14 +31,17 @@ public class AdsWindowTests
             Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
         });
         GameSetup.Install(test.Engine);
-        LobbyRide.Boot(test);
-        var ads = (MAX_Manager)AdsManager.Instance;
         var networks = AdNetworkHost.For(test.Engine);
         var view = networks.View;
 
-        // the launch's app-open advertisement, then the expanded banner over the lobby
-        test.RunUntil(() => view.CanClose, 5, "the app-open close control");
-        test.Tap(view.CloseControl);
+        // the launch's app-open advertisement over the loading screen, then the expanded banner over the lobby
+        LobbyRide.Boot(test, whileLoading: t =>
+        {
+            t.RunUntil(() => view.CanClose, 10, "the app-open close control");
+            window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("app-open"));
+            t.Tap(view.CloseControl);
+        });
+        var ads = (MAX_Manager)AdsManager.Instance;
         test.RunUntil(() => networks.MobileAds.Banner is { IsExpanded: true }, 5, "the expanded banner");
         test.RunSeconds(0.3);
         window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("banner"));

@@ -11,11 +11,12 @@ namespace PedalRush.TestSupport;
 
 /// <summary>
 /// The ads service on the scripted stand-in networks, started and wired as the loading scene starts it, with a
-/// device clock the test moves. The remote capping values are put back to their built-in ones at the end.
+/// device clock the test moves. The remote capping values are put back to their built-in ones at the end. A
+/// given folder keeps the save across rigs (launches).
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
-    public AdsRig(Action<Dictionary<string, string>>? settings = null, bool scripted = true, bool online = true, bool firstAppOpen = false)
+    public AdsRig(Action<Dictionary<string, string>>? settings = null, bool scripted = true, bool online = true, bool firstAppOpen = false, string? prefsFolder = null)
     {
         AnalyticsService.Shared.Clear();
         var values = new Dictionary<string, string>
@@ -32,7 +33,7 @@ public sealed class AdsRig : IDisposable
         };
         settings?.Invoke(values);
         Network = new FixedNetworkReachability(online ? NetworkReachabilityState.ReachableViaLocalAreaNetwork : NetworkReachabilityState.NotReachable);
-        Host = new TestHost(new TestHostOptions { WallClock = Clock, Settings = GameSettings.FromValues(values), Network = Network });
+        Host = new TestHost(new TestHostOptions { WallClock = Clock, Settings = GameSettings.FromValues(values), Network = Network, PrefsFolder = prefsFolder });
         new GameObject("Analytics").AddComponent<HandleFireBase>();
         new GameObject("Attribution").AddComponent<HandleAppsflyer>();
         Ads = new GameObject("Ads Manager").AddComponent<MAX_Manager>();

@@ -57,10 +57,15 @@ public static class GameTestHost
     /// <summary>A host that has booted through loading into the lobby alone.</summary>
     public static TestHost BootToLobby(string? prefsFolder = null) => RunToTheLobby(Create(prefsFolder));
 
-    /// <summary>Loads the boot scene and runs until loading has left the lobby alone.</summary>
-    public static TestHost RunToTheLobby(TestHost host, double maxSeconds = 20)
+    /// <summary>
+    /// Loads the boot scene and runs until loading has left the lobby alone. <paramref name="whileLoading"/> is what
+    /// the player does once loading has begun: online, the launch's app-open advertisement covers the loading
+    /// screen, which stands still until the player closes it.
+    /// </summary>
+    public static TestHost RunToTheLobby(TestHost host, double maxSeconds = 20, Action<TestHost>? whileLoading = null)
     {
         host.Engine.Scenes.LoadScene(0);
+        whileLoading?.Invoke(host);
         host.RunUntil(() => IsInTheLobbyAlone(host), maxSeconds, "the lobby alone");
         return host;
     }
