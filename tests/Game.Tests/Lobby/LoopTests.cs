@@ -202,13 +202,8 @@ public class LoopTests
         var view = network.View;
 
         // the first app-open advertisement of the launch covers the loading screen, which waits under it: the player closes it
-        var lobby = Lobby.Enter(host, whileLoading: h =>
-        {
-            h.RunUntil(() => view.CanClose, 10, "the app-open close control");
-            Assert.Equal(FullScreenAdKind.AppOpen, view.Current?.Kind);
-            h.Tap(view.CloseControl);
-            Assert.False(view.IsShowing);
-        });
+        var lobby = Lobby.Enter(host, whileLoading: h => LaunchAppOpen.Close(h, v => Assert.Equal(FullScreenAdKind.AppOpen, v.Current?.Kind)));
+        Assert.False(view.IsShowing);
         var profile = PlayerData.Instance;
         var ads = (MAX_Manager)AdsManager.Instance;
         host.RunUntil(() => ads.Sdk.IsReady(AdFormat.Rewarded, ads.RewardedId), 5, "a rewarded advertisement");
@@ -226,7 +221,15 @@ public class LoopTests
         host.Input.KeyUp(Key.W);
         Assert.Equal(FullScreenAdKind.Rewarded, view.Current!.Kind);
         Assert.True(machine.IsLock, "nothing is paid before the end");
-        host.RunUntil(() => !machine.IsLock, 7, "the reward at the end of the countdown");
+        // the game stands still under the advertisement, so its frames are quick: wait for the network's worker too
+        host.RunUntil(
+            () =>
+            {
+                network.Flush();
+                return !machine.IsLock;
+            },
+            7,
+            "the reward at the end of the countdown");
         Assert.True(view.RewardSecondsLeft == 0);
         host.Tap(view.CloseControl);
         Assert.False(view.IsShowing);
@@ -274,6 +277,7 @@ public class LoopTests
         host.RunUntil(() => view.RewardSecondsLeft == 0 && view.IsShowing, 7, "the end of the countdown");
         host.RunFrames(3);
         host.Tap(view.CloseControl);
+        network.Flush();
         host.RunSeconds(1);
         Assert.Equal(2 * cups, profile.PlayerCup);
         host.AssertNoErrors();

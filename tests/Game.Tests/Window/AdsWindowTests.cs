@@ -35,12 +35,7 @@ public class AdsWindowTests
         var view = networks.View;
 
         // the launch's app-open advertisement over the loading screen, then the expanded banner over the lobby
-        LobbyRide.Boot(test, whileLoading: t =>
-        {
-            t.RunUntil(() => view.CanClose, 10, "the app-open close control");
-            window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("app-open"));
-            t.Tap(view.CloseControl);
-        });
+        LobbyRide.Boot(test, whileLoading: t => LaunchAppOpen.Close(t, _ => window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("app-open"))));
         var ads = (MAX_Manager)AdsManager.Instance;
         test.RunUntil(() => networks.MobileAds.Banner is { IsExpanded: true }, 5, "the expanded banner");
         test.RunSeconds(0.3);
@@ -65,6 +60,9 @@ public class AdsWindowTests
         window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("rewarded"));
         test.RunSeconds(3);
         test.Tap(view.CloseControl);
+
+        // the network reports the reward on its own thread, and the game stood still meanwhile: let it arrive
+        networks.Flush();
         test.RunFrames(2);
         Assert.Equal(1, rewards);
         test.AssertNoErrors();

@@ -39,11 +39,9 @@ public class SettingsActionsWindowTests
             Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
         });
         GameSetup.Install(test.Engine);
-        LobbyRide.Boot(test);
+        LobbyRide.Boot(test, whileLoading: LaunchAppOpen.Close);
         var ads = (MAX_Manager)AdsManager.Instance;
         var view = AdNetworkHost.For(test.Engine).View;
-        test.RunUntil(() => view.CanClose, 5, "the app-open close control");
-        test.Tap(view.CloseControl);
 
         // past the capping time, with an interstitial loaded
         clock.Advance(TimeSpan.FromMinutes(1));
