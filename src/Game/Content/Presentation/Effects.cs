@@ -44,6 +44,19 @@ public static class Effects
         return shadow;
     }
 
+    /// <summary>The dark material of a scene picture's shadow.</summary>
+    public static readonly SurfaceMaterial ShadowMaterial = new(null) { Color = new Color(0.05f, 0.05f, 0.12f) };
+
+    /// <summary>A dark copy of a scene picture just behind it, down and to the right as the lobby's camera sees it.</summary>
+    public static ShadowController SpriteShadow(GameObject picture)
+    {
+        var shadow = picture.AddComponent<ShadowController>();
+        shadow.offset = new Vector3(0.05f, -0.05f, 0.04f);
+        shadow.shadowMaterial = ShadowMaterial;
+        shadow.ShadowColor = new Color(1f, 1f, 1f, 0.4f);
+        return shadow;
+    }
+
     /// <summary>A slow turn, for rays behind a reward.</summary>
     public static SpinForever Spin(GameObject target, float degreesPerSecond)
     {

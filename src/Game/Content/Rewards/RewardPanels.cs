@@ -2,6 +2,7 @@ using DailyLogin;
 using FreeGift;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Lobby;
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
@@ -57,11 +58,12 @@ public static class RewardPanels
         return firework;
     }
 
-    /// <summary>A red dot at the top right of a lobby button, hidden at the start.</summary>
+    /// <summary>A red dot at the top right of a lobby button, hidden at the start; the button shakes while it shows.</summary>
     public static GameObject RedDot(Transform button)
     {
         var dot = RaceDisplay.Picture(Ui.Place(RedDotName, button, UIAnchor.TopRight, new Vector2(34, 34), new Vector2(-4, -4)), Color.White, RewardPictures.RedDot);
         dot.RaycastTarget = false;
+        Effects.Shake(dot.GameObject, button);
         dot.GameObject.SetActive(false);
         return dot.GameObject;
     }

@@ -49,6 +49,7 @@ public static class PlayerRig
         var jump = rider.GetComponent<PlayerJump>()!;
         jumpButton.Pressed.AddPersistentListener(jump.OnPointerDown);
         jumpButton.Released.AddPersistentListener(jump.OnPointerUp);
+        jumpButton.GameObject.AddComponent<MobileButtonHandler>().direction = JumpDirection;
 
         var driver = rider.GetComponent<Player>()!;
         driver.cameraController = PlayerCameraRig.Build(rider.Transform.Find(CameraAnchorName)!, touchPad, pinch, movement.playerRigidbody);
@@ -56,6 +57,9 @@ public static class PlayerRig
         driver.realCamera = movement.mainCamera?.GetComponent<Camera>();
         return movement;
     }
+
+    /// <summary>The direction code the jump button holds while pressed: up.</summary>
+    public const int JumpDirection = 1;
 
     private const string BikeParentName = "Bike Parent";
     private const string CameraAnchorName = "Camera Anchor";

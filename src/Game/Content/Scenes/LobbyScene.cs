@@ -14,6 +14,9 @@ using PedalRush.Game.Content.Services;
 using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Riders;
+using UI;
+using UI.Coin;
+using Utils.Particle;
 
 namespace PedalRush.Game.Content.Scenes;
 
@@ -88,8 +91,12 @@ public static class LobbyScene
         (manager._EnergyVfx, manager._SpeedUpVfx) = RiderEffects(rider.Transform);
         MachineControls.Build(screen.Canvas.Transform, manager);
         screen.EnergyCounter.GameObject.AddComponent<ScalePerSec>()._transform = screen.EnergyCounter;
+        var energyLabel = screen.Lobby._EnergyTxt!;
+        energyLabel.GameObject.AddComponent<CoinArchivedController>().coinAmountTxt = energyLabel;
+        screen.Canvas.GameObject.AddComponent<AssignSoundToAllButton>();
 
-        Tutorial(scene, rider.Transform, start, gates[LobbyContent.TutorialGate].Transform, machines[LobbyContent.TutorialMachine]);
+        var hint = Tutorial(scene, rider.Transform, start, gates[LobbyContent.TutorialGate].Transform, machines[LobbyContent.TutorialMachine]);
+        TutorialLines.Build(screen.Canvas.Transform, hint);
     }
 
     /// <summary>The joystick and the jump button go away while the rider is docked.</summary>
@@ -162,7 +169,7 @@ public static class LobbyScene
 
     /// <summary>
     /// The rider's two machine effects: sparks that rise while it trains (quicker as it taps) and the burst that
-    /// plays each time its energy passes a row of the energy table.
+    /// plays each time its energy passes a row of the energy table, whose sparks fly back into the rider.
     /// </summary>
     private static (ParticleEmitter Energy, GameObject SpeedUp) RiderEffects(Transform rider)
     {
@@ -193,12 +200,18 @@ public static class LobbyScene
         burst.StartSize = 0.16f;
         burst.StartColor = Palette.Orange;
         burst.EndColor = Palette.Pink.WithAlpha(0f);
+        var pull = speedUp.AddComponent<ParticleMove>();
+        pull.system = burst;
+        pull.target = World.Empty("Energy Core", rider, new Vector3(0f, 0.9f, 0f)).Transform;
         speedUp.SetActive(false);
         return (energy, speedUp);
     }
 
-    /// <summary>The tutorial: a hand in front of the rider that shows it how to ride off, then the guide line.</summary>
-    private static void Tutorial(Scene scene, Transform rider, Vector3 start, Transform gate, PracticeMachine machine)
+    /// <summary>
+    /// The tutorial: a hand in front of the rider that shows it how to ride off (closed until the tutorial shows it
+    /// to a new player), then the guide line. Returns the hand's hint.
+    /// </summary>
+    private static GameObject Tutorial(Scene scene, Transform rider, Vector3 start, Transform gate, PracticeMachine machine)
     {
         var root = World.Empty(scene, "Tutorial");
         var lineObject = World.Empty("Guide Line", root.Transform);
@@ -210,7 +223,8 @@ public static class LobbyScene
 
         var handAt = start + new Vector3(0f, 1.3f, 2.2f);
         var hand = World.Empty("Ride Hint", root.Transform, handAt);
-        PracticeMachineBuilder.Picture(hand.Transform, "Hand", Vector3.Zero, 0.7f, LobbyPictures.Hand);
+        var handPicture = PracticeMachineBuilder.Picture(hand.Transform, "Hand", Vector3.Zero, 0.7f, LobbyPictures.Hand);
+        Effects.SpriteShadow(handPicture.GameObject);
         PracticeMachineBuilder.Label(hand.Transform, "Text", new Vector3(0f, 0.6f, 0f), "Drag (or W A S D) to ride", 0.26f, Palette.Cream);
         var drag = hand.AddComponent<HandDragToMove>();
         drag.speed = 1.2f;
@@ -225,5 +239,7 @@ public static class LobbyScene
         tutorial._Racegate = gate;
         tutorial._Player = rider;
         tutorial._machine = machine.Transform.Find("Check Box");
+        hand.SetActive(false);
+        return hand;
     }
 }

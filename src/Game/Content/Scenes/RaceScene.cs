@@ -66,6 +66,7 @@ public static class RaceScene
 
         var display = RaceDisplay.Build(scene, new RaceDisplay.Racers(field, player, movement, shield, movement.playerRigidbody));
         manager.UIIngame = display;
+        display.GameObject.AddComponent<UI.AssignSoundToAllButton>();
 
         var loader = World.Empty(scene, "Map Loader").AddComponent<Map_Loader>();
         loader.currentSkyBoxIndex = SceneSkyIndex;
