@@ -40,7 +40,7 @@ public class Setting_Manager : Behaviour
 
     private void LoadSettings()
     {
-        var profile = PlayerData.Instance;
+        var profile = PlayerData.Instance!;
         bool music = profile.MusicOn;
         bool sound = profile.SoundOn;
         bool haptic = profile.VibrateOn;
@@ -56,21 +56,21 @@ public class Setting_Manager : Behaviour
 
     private void OnMusicButtonClicked()
     {
-        bool on = !PlayerData.Instance.MusicOn;
+        bool on = !PlayerData.Instance!.MusicOn;
         PlayerData.Instance.SetMusic(on);
         Show(Musicimg, on, _OnMusic, _OffMusic);
     }
 
     private void OnSoundButtonClicked()
     {
-        bool on = !PlayerData.Instance.SoundOn;
+        bool on = !PlayerData.Instance!.SoundOn;
         PlayerData.Instance.SetSound(on);
         Show(Soundimg, on, _OnSound, _OffSound);
     }
 
     private void OnHapticButtonClicked()
     {
-        bool on = !PlayerData.Instance.VibrateOn;
+        bool on = !PlayerData.Instance!.VibrateOn;
         PlayerData.Instance.SetVibration(on);
         Show(Hapticimg, on, _OnHaptic, _OffHaptic);
     }

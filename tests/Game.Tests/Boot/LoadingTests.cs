@@ -76,7 +76,7 @@ public class LoadingTests
         host.FrameSeconds = Frame;
         double called = host.Now;
 
-        SceneTransitionManager.Instance.LoadSceneTrans(scene, delay);
+        SceneTransitionManager.Instance!.LoadSceneTrans(scene, delay);
         var overlay = SceneTransitionOverlay.For(host.Engine);
         host.RunUntil(() => overlay.LastStartTime is not null, 2, "the transition");
         Assert.Equal(0.2, overlay.LastStartTime!.Value - called, 6);
@@ -109,7 +109,7 @@ public class LoadingTests
 
         host.Engine.Scenes.LoadScene(0);
         host.RunUntil(() => (launch.Loading = host.Engine.Scenes.FindObjectOfType<Loading>()) is { RoutineStartTime: not null }, 5, "the loading routine");
-        launch.OpenGameCount = AdsManager.Instance.OpenGameCount;
+        launch.OpenGameCount = AdsManager.Instance!.OpenGameCount;
         double start = launch.Loading!.RoutineStartTime!.Value;
         var bar = launch.Loading.loadingBar!;
         host.RunUntil(

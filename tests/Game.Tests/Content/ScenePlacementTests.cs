@@ -39,7 +39,7 @@ public class ScenePlacementTests
         // the settings panel's two buttons: the break, and the review
         var adBreakButton = Named<ButtonBase>(host, LobbyHud.AdBreakButtonName);
         Assert.NotNull(adBreakButton.GetComponent<ShowAdsBreakOnClick>());
-        var adsBreak = AdsBreak.Instance;
+        var adsBreak = AdsBreak.Instance!;
         Assert.Same(adsBreak, scenes.FindObjectOfType<AdsBreak>());
         Assert.Equal(AdsBreakPanel.PanelName, adsBreak.panel!.Name);
         Assert.True(adsBreak.intro!.UseUnscaledTime);
@@ -99,7 +99,7 @@ public class ScenePlacementTests
         host.Tap(dialogue);
         Assert.Equal(TutorialLines.Lines[1], dialogue.textComp.Value);
 
-        PlayerData.Instance.TutLobby1 = true;
+        PlayerData.Instance!.TutLobby1 = true;
         host.Engine.Scenes.LoadScene(LobbyScene.Name);
         host.RunFrames(3);
         host.RunSeconds(1);
@@ -112,7 +112,7 @@ public class ScenePlacementTests
     {
         using var folder = new TempFolder();
         using var host = GameTestHost.BootToLobby(folder.Path);
-        var adsBreak = AdsBreak.Instance;
+        var adsBreak = AdsBreak.Instance!;
         var screen = Named<Canvas>(host, LobbyHud.CanvasName).GetComponent<CanvasGroup>()!;
         adsBreak.panel!.SetActive(true);
         adsBreak.intro!.Play();

@@ -32,7 +32,7 @@ public class BackKeyTests
         using var folder = new TempFolder();
         using var host = GameTestHost.BootToLobby(folder.Path);
         var screen = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
-        var profile = PlayerData.Instance;
+        var profile = PlayerData.Instance!;
         int sounds = SoundRig.DeviceStarts(host.Engine);
 
         Escape(host);

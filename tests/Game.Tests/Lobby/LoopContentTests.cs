@@ -40,7 +40,7 @@ public class LoopContentTests
         Assert.Equal(gates.Select(g => g.EnergyRequired).Order(), gates.Select(g => g.EnergyRequired));
 
         // a new player (5 energy) can do what the tutorial points to
-        int start = PlayerData.Instance.PlayerEnergy;
+        int start = PlayerData.Instance!.PlayerEnergy;
         Assert.Equal(5, start);
         var tutorial = scenes.FindObjectOfType<Tutorial_manager>()!;
         var gate = gates.Single(g => g.Transform == tutorial._Racegate);

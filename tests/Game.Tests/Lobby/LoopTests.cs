@@ -47,7 +47,7 @@ public class LoopTests
             [AdStandinSettings.FillProbabilityKey] = "0",
         });
         var lobby = Lobby.Enter(host);
-        var profile = PlayerData.Instance;
+        var profile = PlayerData.Instance!;
         Assert.Equal(0, profile.MapIndex);
         AssertBaseTuning(profile);
 
@@ -204,8 +204,8 @@ public class LoopTests
         // the first app-open advertisement of the launch covers the loading screen, which waits under it: the player closes it
         var lobby = Lobby.Enter(host, whileLoading: h => LaunchAppOpen.Close(h, v => Assert.Equal(FullScreenAdKind.AppOpen, v.Current?.Kind)));
         Assert.False(view.IsShowing);
-        var profile = PlayerData.Instance;
-        var ads = (MAX_Manager)AdsManager.Instance;
+        var profile = PlayerData.Instance!;
+        var ads = (MAX_Manager)AdsManager.Instance!;
         host.RunUntil(() => ads.Sdk.IsReady(AdFormat.Rewarded, ads.RewardedId), 5, "a rewarded advertisement");
 
         // as if trained on the first machines: enough energy for the reward machine, which is also locked

@@ -39,7 +39,7 @@ public class ProfileContentTests
     {
         using var host = GameTestHost.BootToLobby();
 
-        var profile = PlayerData.Instance;
+        var profile = PlayerData.Instance!;
         Assert.Same(host.Engine.Scenes.KeptAcrossLoads, profile.GameObject.Scene);
         Assert.NotNull(profile.Data);
         Assert.NotNull(profile.SkinData);

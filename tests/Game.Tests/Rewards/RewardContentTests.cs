@@ -43,7 +43,7 @@ public sealed class RewardContentTests
         var calendar = screen._DailyPref!.GetComponent<DailyLoginItemContainer>()!;
         Assert.Equal(Enumerable.Range(1, 15), calendar.rewardItems.Select(c => c.dayID));
         Assert.Equal(RewardContent.DailyRewards, calendar.rewardItems.Select(c => c.reward));
-        int cups = PlayerData.Instance.PlayerCup;
+        int cups = PlayerData.Instance!.PlayerCup;
 
         host.Tap(screen._DailyBtnOn!);
         host.RunSeconds(0.3);

@@ -77,7 +77,7 @@ public sealed class RatingTests : IDisposable
         var again = Popup();
         host.RunFrame();
         Assert.False(again.container!.ActiveSelf);
-        Assert.True(PlayerData.Instance.Rated);
+        Assert.True(PlayerData.Instance!.Rated);
 
         PlayerData.Instance.Rated = false;
         PlayerData.Instance.MapIndex = 2;
@@ -189,7 +189,7 @@ public sealed class RatingTests : IDisposable
     {
         new GameObject("Player Data").AddComponent<PlayerData>();
         host.RunFrame();
-        PlayerData.Instance.MapIndex = map;
+        PlayerData.Instance!.MapIndex = map;
         var popup = Popup();
         host.RunFrame();
         return popup;

@@ -36,7 +36,7 @@ public class AdsWindowTests
 
         // the launch's app-open advertisement over the loading screen, then the expanded banner over the lobby
         LobbyRide.Boot(test, whileLoading: t => LaunchAppOpen.Close(t, _ => window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("app-open"))));
-        var ads = (MAX_Manager)AdsManager.Instance;
+        var ads = (MAX_Manager)AdsManager.Instance!;
         test.RunUntil(() => networks.MobileAds.Banner is { IsExpanded: true }, 5, "the expanded banner");
         test.RunSeconds(0.3);
         window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("banner"));

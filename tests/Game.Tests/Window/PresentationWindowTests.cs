@@ -36,8 +36,8 @@ public class PresentationWindowTests
         // a machine of the top tier with a card that can afford shadows
         DeviceInfo.For(test.Engine).Memory = new FixedDeviceMemory(16384, 4096);
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
-        PlayerData.Instance.MapIndex = 3;
-        SceneTransitionManager.Instance.LoadSceneTrans("GameScene", 0);
+        PlayerData.Instance!.MapIndex = 3;
+        SceneTransitionManager.Instance!.LoadSceneTrans("GameScene", 0);
         test.RunUntil(() => test.Engine.Scenes.FindObjectOfType<Optimization.AdaptiveQualitySetting>() is { globalMyQuality: 4 }, 20, "the race's quality chosen");
         test.RunSeconds(4);
 

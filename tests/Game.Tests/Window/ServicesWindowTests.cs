@@ -50,7 +50,7 @@ public class ServicesWindowTests
         test.RunUntil(() => OnlyLobby(test.Engine), 120, "the lobby alone");
         test.RunSeconds(0.5);
 
-        var popup = RateUsPopup.Instance;
+        var popup = RateUsPopup.Instance!;
         popup.OpenContainer();
         test.RunSeconds(0.5);
         window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("rate"));

@@ -40,7 +40,7 @@ public class SettingsActionsWindowTests
         });
         GameSetup.Install(test.Engine);
         LobbyRide.Boot(test, whileLoading: LaunchAppOpen.Close);
-        var ads = (MAX_Manager)AdsManager.Instance;
+        var ads = (MAX_Manager)AdsManager.Instance!;
         var view = AdNetworkHost.For(test.Engine).View;
 
         // past the capping time, with an interstitial loaded
@@ -48,7 +48,7 @@ public class SettingsActionsWindowTests
         test.RunUntil(() => ads.CheckIfCanShowInter(false), 5, "an interstitial ready");
         OpenSettings(test);
         test.Tap(Named<ButtonBase>(test, LobbyHud.AdBreakButtonName));
-        var adsBreak = AdsBreak.Instance;
+        var adsBreak = AdsBreak.Instance!;
         Assert.True(adsBreak.IsShowingAds);
         test.RunSeconds(1.3);
         Assert.Equal("2", Named<Text>(test, AdsBreakPanel.CountName).Value);

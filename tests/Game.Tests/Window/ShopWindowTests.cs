@@ -28,7 +28,7 @@ public class ShopWindowTests
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         test.RunFrames(5);
         var lobby = test.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
-        PlayerData.Instance.SetPlayerCup(60);
+        PlayerData.Instance!.SetPlayerCup(60);
 
         // each shop opened from its button, an item taken with real taps (a bike and a pet bought, a rider
         // bought by pressing it), and the panel as the player sees it

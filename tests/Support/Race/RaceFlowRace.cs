@@ -91,7 +91,7 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
     {
         Engine.Random.Reseed(options.Seed);
         FixtureCourse.Register(ContentRegistry.For(Engine));
-        var data = PlayerData.Instance;
+        var data = PlayerData.Instance!;
         data.MapIndex = options.Map ?? FixtureCourse.MapIndex;
         data.TournamentIndex = 0;
         options.Profile?.Invoke(data);
@@ -112,7 +112,7 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
             helpers = true;
         }
 
-        SceneTransitionManager.Instance.LoadSceneTrans("GameScene", 0);
+        SceneTransitionManager.Instance!.LoadSceneTrans("GameScene", 0);
     }
 
     /// <summary>Runs until the course is announced and the racers are set up on the grid.</summary>

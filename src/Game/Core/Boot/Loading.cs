@@ -21,7 +21,7 @@ public class Loading : Behaviour
 
     protected override void Start()
     {
-        AdsManager.Instance.Init();
+        AdsManager.Instance!.Init();
         TimeManager_Internet.Instance?.StartGettingDateTimeFromInternet();
         Invoke(nameof(RunLoading), Time.DeltaTime);
     }
@@ -37,7 +37,7 @@ public class Loading : Behaviour
 
         yield return new WaitForSeconds(0.5f);
 
-        float duration = AdsManager.Instance.OpenGameCount == 0 ? 1f : 2f;
+        float duration = AdsManager.Instance!.OpenGameCount == 0 ? 1f : 2f;
         FillTo(0.7f, duration);
         yield return new WaitForSeconds(duration);
 
@@ -56,7 +56,7 @@ public class Loading : Behaviour
         yield return new WaitForSeconds(0.2f);
 
         AdmobMediation.instance?.ShowCollapsible();
-        HandleFireBase.Instance.LogAppOpen();
+        HandleFireBase.Instance!.LogAppOpen();
         yield return new WaitForSeconds(0.2f);
 
         Engine.Scenes.UnloadSceneAsync(0);

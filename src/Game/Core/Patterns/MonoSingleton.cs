@@ -14,7 +14,7 @@ public abstract class MonoSingleton<T> : Behaviour
     }
 
     /// <summary>The registered object; null, after a log line, when none is registered or it was destroyed.</summary>
-    public static T Instance
+    public static T? Instance
     {
         get
         {
@@ -25,7 +25,7 @@ public abstract class MonoSingleton<T> : Behaviour
             }
 
             engine?.Log.Info(typeof(T).FullName + " is NULL.");
-            return null!;
+            return null;
         }
     }
 

@@ -22,19 +22,19 @@ public class Singleton<T> : Behaviour
     /// The registered object, else the first active one a search of the loaded scenes finds (which is then
     /// registered). Null, after a warning, when there is none; most callers rely on the manager being there.
     /// </summary>
-    public static T Instance
+    public static T? Instance
     {
         get
         {
             var engine = GameEngine.Current;
             if (engine is null)
             {
-                return null!;
+                return null;
             }
 
             if (IsRegistered(instance, engine))
             {
-                return instance!;
+                return instance;
             }
 
             // a search registers what it finds without applying its keep-across-loads flag
@@ -44,7 +44,7 @@ public class Singleton<T> : Behaviour
                 engine.Log.Warning($"[SINGLETON] The class {typeof(T).FullName} could not be found in the scene!");
             }
 
-            return instance!;
+            return instance;
         }
     }
 

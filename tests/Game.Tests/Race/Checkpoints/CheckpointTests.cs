@@ -169,7 +169,7 @@ public class CheckpointTests
         {
             if (eventType.EventType == InGameEventType.ReachFinish)
             {
-                SeenAtFinish.Add(PlayerData.Instance.RaceIndex);
+                SeenAtFinish.Add(PlayerData.Instance!.RaceIndex);
             }
         }
 

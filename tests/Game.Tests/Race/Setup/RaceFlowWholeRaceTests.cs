@@ -24,7 +24,7 @@ public class RaceFlowWholeRaceTests
     public void A_whole_race_runs_from_the_course_announcement_through_the_checkpoints_to_the_leaderboard()
     {
         using var race = RaceFlowRace.Open();
-        int cupsBefore = PlayerData.Instance.PlayerCup;
+        int cupsBefore = PlayerData.Instance!.PlayerCup;
         race.RunToTheBoard();
         var log = race.Recorder.Entries;
         var field = race.Manager._CharacterList;
@@ -192,7 +192,7 @@ public class RaceFlowWholeRaceTests
         Assert.True(Vector3.Distance(grid, race.Player.Transform.Position) < 0.5f, "the player stays on the grid");
         Assert.False(movement.isUsingNitroBoost);
         Assert.Equal(PlayerShield.PlayerShieldState.NONE, shield.currentState);
-        Assert.Equal((1, 1), (PlayerData.Instance.nitroCount, PlayerData.Instance.shieldCount));
+        Assert.Equal((1, 1), (PlayerData.Instance!.nitroCount, PlayerData.Instance.shieldCount));
         Assert.True(nitro.GameObject.ActiveSelf && shieldButton.GameObject.ActiveSelf);
 
         race.RunToTheStart(5);
@@ -219,7 +219,7 @@ public class RaceFlowWholeRaceTests
         var button = race.Engine.Scenes.FindObjectOfType<ShieldButton>()!;
         race.Host.Tap(button);
         Assert.Equal(PlayerShield.PlayerShieldState.ACTIVE, shield.currentState);
-        Assert.Equal(0, PlayerData.Instance.shieldCount);
+        Assert.Equal(0, PlayerData.Instance!.shieldCount);
         Assert.False(button.GameObject.ActiveSelf);
         Assert.True(flashing.isFlashing, "the rider blinks while the shield is up");
 
