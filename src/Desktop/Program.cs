@@ -29,16 +29,25 @@ FileLogSink? logFile = null;
 if (PreferenceStore.TryFindDefaultFolder(GameSetup.GameName, out string? found, out string? folderProblem))
 {
     var lockOutcome = SaveFolderLock.TryTake(found, out folderLock, out string lockProblem);
-    if (lockOutcome == SaveFolderLock.Outcome.HeldElsewhere)
+    switch (lockOutcome)
     {
-        return AlreadyRunning(found, log);
+        case SaveFolderLock.Outcome.HeldElsewhere:
+            return AlreadyRunning(found, log);
+        case SaveFolderLock.Outcome.Unavailable:
+            // two unguarded copies would both save and lose each other's progress
+            return CannotGuard(found, lockProblem, log);
     }
 
     OpenLogFile();
-    if (lockOutcome == SaveFolderLock.Outcome.Unavailable)
+    if (lockOutcome == SaveFolderLock.Outcome.FolderUnavailable)
     {
-        // saving there will fail too; the store says so in the window when it does
-        log.Warning($"{GameSetup.GameName}: cannot guard the save folder against a second copy: {lockProblem}.");
+        // no copy can save there, this one neither: it plays without saving, as without a home folder
+        saveProblem = $"Progress is not being saved: {lockProblem}.";
+        log.Warning(saveProblem);
+    }
+    else if (lockProblem.Length > 0)
+    {
+        log.Warning($"{GameSetup.GameName}: {lockProblem}.");
     }
 
     saveFolder = found;
@@ -119,15 +128,32 @@ void OpenLogFile()
 static int AlreadyRunning(string folder, Log log)
 {
     const int ExitAlreadyRunning = 3;
-    string message = $"{GameSetup.GameName} is already running: another copy uses the save folder {folder}. This copy closes without saving.";
+    return Refuse(
+        log,
+        $"{GameSetup.GameName} is already running: another copy uses the save folder {folder}. This copy closes without saving.",
+        [$"{GameSetup.GameName} is already running.", "Switch to the open game window.", "This copy closes without saving."],
+        ExitAlreadyRunning);
+}
+
+static int CannotGuard(string folder, string problem, Log log)
+{
+    const int ExitCannotGuard = 4;
+    return Refuse(
+        log,
+        $"{GameSetup.GameName} cannot start: it cannot make sure that no other copy uses the save folder {folder} ({problem}). Remove or fix {SaveFolderLock.FileName} there and start again; nothing was saved.",
+        [$"{GameSetup.GameName} cannot start.", $"Its lock file {SaveFolderLock.FileName} in {folder}", "cannot be used: remove or fix it and start again."],
+        ExitCannotGuard);
+}
+
+// says why in the log and, with a display, in a window for a few seconds, before any save is touched
+static int Refuse(Log log, string message, string[] lines, int exitCode)
+{
     log.Warning(message);
     if (DesktopHost.IsDisplayAvailable)
     {
         using var host = DesktopHost.Open();
-        host.ShowMessage(
-            [$"{GameSetup.GameName} is already running.", "Switch to the open game window.", "This copy closes without saving."],
-            TimeSpan.FromSeconds(8));
+        host.ShowMessage(lines, TimeSpan.FromSeconds(8));
     }
 
-    return ExitAlreadyRunning;
+    return exitCode;
 }

@@ -258,16 +258,67 @@ public sealed class SaveFolderStartTests : IDisposable
         host.RunFrames(2);
     }
 
-    [Fact]
-    public async Task A_second_copy_on_the_same_save_folder_says_so_and_exits_without_writing()
+    [Theory]
+    [InlineData("a free folder")]
+    [InlineData("a read-only lock file")]
+    [InlineData("a folder in the lock file's place")]
+    public async Task A_second_copy_on_the_same_save_folder_says_so_and_exits_without_writing(string state)
     {
         string saves = Path.Combine(device.Path, "PedalRush");
-        Assert.Equal(SaveFolderLock.Outcome.Taken, SaveFolderLock.TryTake(saves, out var running, out _));
-        using var held = running;
+        string lockFile = Path.Combine(saves, SaveFolderLock.FileName);
+        IDisposable? readOnly = null;
+        if (state != "a free folder")
+        {
+            Directory.CreateDirectory(saves);
+        }
 
+        if (state == "a read-only lock file")
+        {
+            File.WriteAllText(lockFile, "");
+            readOnly = SpecialFiles.ReadOnly(lockFile);
+        }
+        else if (state == "a folder in the lock file's place")
+        {
+            Directory.CreateDirectory(lockFile);
+        }
+
+        using (readOnly)
+        {
+            Assert.Equal(SaveFolderLock.Outcome.Taken, SaveFolderLock.TryTake(saves, out var running, out _));
+            using var held = running;
+            string[] before = Directory.GetFileSystemEntries(saves);
+
+            var (exitCode, said) = await RunGame();
+
+            Assert.Equal(3, exitCode);
+            Assert.Contains("PedalRush is already running", said);
+            Assert.Equal(before, Directory.GetFileSystemEntries(saves));
+        }
+    }
+
+    [Fact]
+    public async Task A_copy_that_cannot_take_the_lock_refuses_to_start_and_says_why()
+    {
+        // a folder in the lock file's place, in a save folder where nothing can be moved or made
+        string saves = Path.Combine(device.Path, "PedalRush");
+        Directory.CreateDirectory(Path.Combine(saves, SaveFolderLock.FileName));
+        using (SpecialFiles.ReadOnly(saves))
+        {
+            var (exitCode, said) = await RunGame();
+
+            Assert.Equal(4, exitCode);
+            Assert.Contains("PedalRush cannot start: it cannot make sure that no other copy uses the save folder", said);
+            Assert.Equal([SaveFolderLock.FileName], Directory.GetFileSystemEntries(saves).Select(Path.GetFileName));
+        }
+    }
+
+    /// <summary>Starts the game on the device folder without a display, so a copy that got past the lock stops at once.</summary>
+    private async Task<(int ExitCode, string Said)> RunGame()
+    {
         using var game = BuiltProgram.Start("GamePath", [], environment =>
         {
             environment["XDG_DATA_HOME"] = device.Path;
+            environment["XDG_STATE_HOME"] = Path.Combine(device.Path, "state");
 
             // no display: the refusal comes before any window, so the log is what there is to read
             environment.Remove("DISPLAY");
@@ -276,10 +327,7 @@ public sealed class SaveFolderStartTests : IDisposable
         var said = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
         await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
-
-        Assert.Equal(3, game.ExitCode);
-        Assert.Contains("PedalRush is already running", await said + await errors);
-        Assert.Equal([SaveFolderLock.FileName], Directory.GetFileSystemEntries(saves).Select(Path.GetFileName));
+        return (game.ExitCode, await said + await errors);
     }
 
     private static byte[] Flipped(byte[] bytes, char seed)
