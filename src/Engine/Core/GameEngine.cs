@@ -205,6 +205,18 @@ public sealed class GameEngine
         Prefs.FlushIfDirty(Time.RealtimeSinceStartup);
     }
 
+    /// <summary>
+    /// Puts the physics steps in step with the frames again: a scene opened in place of the others takes its first
+    /// step one step length after its first frame begins, as in a fresh engine, however long the game ran before
+    /// (the share of a step left over from the frames before is skipped). Called at the start of a frame, before
+    /// the steps.
+    /// </summary>
+    internal void RestartFixedSteps()
+    {
+        Time.FixedTime = Time.Time - Time.FrameDeltaTime;
+        fixedAccumulator = 0;
+    }
+
     private void RunFixedSteps(float delta)
     {
         float step = Time.FixedDeltaTime;

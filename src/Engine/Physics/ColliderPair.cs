@@ -2,10 +2,11 @@ namespace PedalRush.Engine.Physics;
 
 /// <summary>
 /// Two colliders in contact, keyed by their registrations: a collider that leaves the world and comes back is a new
-/// partner, so it enters again. The order (lower registration first) and the hash do not depend on object
-/// addresses, so contacts are reported in the same order on every run.
+/// partner, so it enters again. The order within a pair (lower registration first), the order of pairs (by the lower
+/// registration, then the higher) and the hash do not depend on object addresses, so contacts are reported in the
+/// same order on every run.
 /// </summary>
-internal readonly struct ColliderPair : IEquatable<ColliderPair>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>, IComparable<ColliderPair>
 {
     private ColliderPair(Collider a, long registrationA, Collider b, long registrationB)
     {
@@ -36,4 +37,7 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
 
     public override int GetHashCode() => HashCode.Combine(RegistrationA, RegistrationB);
+
+    public int CompareTo(ColliderPair other) =>
+        RegistrationA != other.RegistrationA ? RegistrationA.CompareTo(other.RegistrationA) : RegistrationB.CompareTo(other.RegistrationB);
 }

@@ -14,7 +14,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private const int PairCapacity = 256;
 
-    // pairs seen this step and the last one; the lists keep the order of discovery, the sets answer "was it there"
+    // pairs seen this step and the last one; the lists keep them in the pairs' order, the sets answer "was it there".
+    // The library finds pairs in the order of its own hash set, whose hash is seeded anew in every process, so the
+    // order of discovery differs from one run to the next: callbacks go out in the pairs' order instead.
     private HashSet<ColliderPair> overlaps = new(PairCapacity);
     private HashSet<ColliderPair> lastOverlaps = new(PairCapacity);
     private List<ColliderPair> overlapOrder = new(PairCapacity);
@@ -77,13 +79,14 @@ public sealed partial class PhysicsWorld
         var pair = ColliderPair.Of(a, b);
         if (overlaps.Add(pair))
         {
-            overlapOrder.Add(pair);
+            overlapOrder.Insert(~overlapOrder.BinarySearch(pair), pair);
         }
     }
 
     /// <summary>Compares this step's contacts and overlaps with the last step's and queues what began, went on and ended.</summary>
     private void CollectContacts()
     {
+        // the library keeps its contacts in the order it made them, which is the order of discovery
         foreach (ref var contact in world.RawData.ActiveContacts)
         {
             if (ContactSlots(contact.UsageMask) == 0
@@ -105,7 +108,7 @@ public sealed partial class PhysicsWorld
             var towardA = pair.A == second ? normal : -normal;
             var velocityA = pair.A.AttachedRigidbody?.PreStepVelocity ?? Vector3.Zero;
             var velocityB = pair.B.AttachedRigidbody?.PreStepVelocity ?? Vector3.Zero;
-            queue.Add(new QueuedContact(ContactListeners.CollisionEnter, pair, point, towardA, velocityB - velocityA));
+            InsertInPairOrder(new QueuedContact(ContactListeners.CollisionEnter, pair, point, towardA, velocityB - velocityA));
         }
 
         for (int i = 0; i < overlapOrder.Count; i++)
@@ -123,6 +126,18 @@ public sealed partial class PhysicsWorld
                 queue.Add(new QueuedContact(ContactListeners.TriggerExit, pair, default, default, default));
             }
         }
+    }
+
+    /// <summary>Queues a contact that began after those of pairs ordered before it (a step begins only a few).</summary>
+    private void InsertInPairOrder(QueuedContact entry)
+    {
+        int at = queue.Count;
+        while (at > 0 && queue[at - 1].Pair.CompareTo(entry.Pair) > 0)
+        {
+            at--;
+        }
+
+        queue.Insert(at, entry);
     }
 
     /// <summary>

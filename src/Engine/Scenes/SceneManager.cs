@@ -222,6 +222,8 @@ public sealed class SceneManager
             {
                 UnloadNow(scene, replaceActive: false);
             }
+
+            engine.RestartFixedSteps();
         }
 
         var created = new Scene(engine, definition.Name, buildList.IndexOf(definition), nextHandle++);

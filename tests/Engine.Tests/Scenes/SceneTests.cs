@@ -128,6 +128,42 @@ public class SceneTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), made.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(299)]
+    public void A_scene_opened_in_place_of_the_others_steps_as_in_a_fresh_engine_however_long_the_engine_ran(int framesBefore)
+    {
+        // frames of 1/60 s against steps of 0.02 s: where the first steps fall depends on what the frames before left
+        static List<(int Frame, double AfterLoad)> Steps(int framesBefore)
+        {
+            var steps = new List<(int Frame, double AfterLoad)>();
+            using var host = new TestHost(buildList: new[]
+            {
+                new SceneDefinition("Lobby", _ => { }),
+                new SceneDefinition("Race", _ => new GameObject("stepper").AddComponent<StepLog>().Steps = steps),
+            });
+            host.Engine.Scenes.LoadScene(0);
+            host.RunFrames(framesBefore + 1);
+            host.Engine.Scenes.LoadScene(1);
+            host.RunFrames(12);
+            int loaded = host.Engine.Time.FrameCount - 12;
+            double loadedAt = host.Engine.Time.Time - (12 * host.FrameSeconds);
+            return steps.Select(s => (s.Frame - loaded, Math.Round(s.AfterLoad - loadedAt, 9))).ToList();
+        }
+
+        var fresh = Steps(0);
+        Assert.Equal(10, fresh.Count);
+        Assert.Equal(fresh, Steps(framesBefore));
+    }
+
+    private sealed class StepLog : Behaviour
+    {
+        public List<(int Frame, double AfterLoad)> Steps { get; set; } = new();
+
+        protected internal override void FixedUpdate() => Steps.Add((Time.FrameCount, Time.Time));
+    }
+
     private sealed class Marker : Behaviour
     {
     }

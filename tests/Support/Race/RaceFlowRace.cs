@@ -80,16 +80,30 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
     {
         options ??= new RaceOptions();
         var host = GameTestHost.Create(frameSeconds: options.FrameSeconds, savesToDisk: options.SavesToDisk, attach: options.Attach);
+        SeedEachRace(host.Engine, options.Seed);
         return new RaceFlowRace(GameTestHost.RunToTheLobby(host), options);
     }
 
     /// <summary>
-    /// Seeds the shared random source, puts the course in the profile and opens the race scene as a race gate does;
-    /// returns at once, while the scene loads.
+    /// Seeds the shared random source as the race scene begins to build, so every race draws the same numbers
+    /// whatever drew before it (the lobby's effects draw while the scene change plays, and more on a fresh lobby).
+    /// </summary>
+    private static void SeedEachRace(GameEngine engine, int seed) =>
+        engine.Scenes.SetBuildList(engine.Scenes.BuildList.Select(scene => scene.Name != "GameScene" ? scene : scene with
+        {
+            Build = built =>
+            {
+                engine.Random.Reseed(seed);
+                scene.Build(built);
+            },
+        }).ToArray());
+
+    /// <summary>
+    /// Puts the course in the profile and opens the race scene as a race gate does (the shared random source is
+    /// seeded as the scene builds); returns at once, while the scene loads.
     /// </summary>
     public void GoToTheRace()
     {
-        Engine.Random.Reseed(options.Seed);
         FixtureCourse.Register(ContentRegistry.For(Engine));
         var data = PlayerData.Instance!;
         data.MapIndex = options.Map ?? FixtureCourse.MapIndex;

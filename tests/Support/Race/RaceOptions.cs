@@ -6,7 +6,7 @@ namespace PedalRush.TestSupport;
 /// <summary>How a <see cref="RaceFlowRace"/> is set up: the course, the seed, the profile, and what the host keeps.</summary>
 public sealed class RaceOptions
 {
-    /// <summary>The shared random source's seed, set again before each race.</summary>
+    /// <summary>The shared random source's seed, set again as each race scene builds.</summary>
     public int Seed { get; init; } = 12345;
 
     /// <summary>A course of the game by its index; none: the fixture course.</summary>

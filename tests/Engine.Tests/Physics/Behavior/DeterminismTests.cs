@@ -15,6 +15,44 @@ public class DeterminismTests
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void Contacts_and_overlaps_that_begin_in_one_step_are_heard_in_the_order_their_colliders_joined_the_world()
+    {
+        // the library finds pairs in the order of a hash set seeded anew in every process: a dozen of each kind at
+        // once would come out in some shuffled order
+        using var scene = new PhysicsScene();
+        var heard = new List<(int Frame, string What)>();
+        scene.Ground();
+        const int Count = 12;
+        for (int i = 0; i < Count; i++)
+        {
+            var zone = scene.Box(new Vector3(-8 + (i * 1.4f), 1, 0), new Vector3(1, 2, 1), trigger: true, name: "zone " + i);
+            zone.GameObject.AddComponent<Journal>().Heard = heard;
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            var rider = scene.Rider(new Vector3(-8 + (i * 1.4f), 0.1f, -0.85f));
+            rider.GameObject.Name = "rider " + i;
+            rider.UseGravity = false;
+            rider.Velocity = new Vector3(0, 0, 2);
+            var crate = scene.DynamicBox(new Vector3(-8 + (i * 1.4f), 0.6f, 4), new Vector3(0.5f, 0.5f, 0.5f), name: "crate " + i);
+            crate.GameObject.AddComponent<Journal>().Heard = heard;
+        }
+
+        scene.Steps(30);
+        scene.Host.AssertNoErrors();
+
+        var zones = heard.Where(e => e.What.StartsWith("zone", StringComparison.Ordinal)).ToList();
+        var crates = heard.Where(e => e.What.StartsWith("crate", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(0, Count).Select(i => $"zone {i} entered by rider {i}"), zones.Select(e => e.What));
+        Assert.Equal(Enumerable.Range(0, Count).Select(i => $"crate {i} hit ground"), crates.Select(e => e.What));
+
+        // each kind began in one step, so the order is the world's and not the timing's
+        Assert.Single(zones.Select(e => e.Frame).Distinct());
+        Assert.Single(crates.Select(e => e.Frame).Distinct());
+    }
+
     /// <summary>Boxes tumbling onto a ramp and a shuttle, riders pushed every step, a pad that kicks what enters it.</summary>
     private static List<int> RunScene()
     {
@@ -91,6 +129,16 @@ public class DeterminismTests
             body.AddForce(Force * body.Mass);
             body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)Time.FixedTime * 0.2f);
         }
+    }
+
+    /// <summary>Writes each trigger entry and collision its object hears into a list shared by the scene.</summary>
+    private sealed class Journal : Behaviour, ITriggerEnterHandler, ICollisionEnterHandler
+    {
+        public List<(int Frame, string What)> Heard { get; set; } = new();
+
+        public void OnTriggerEnter(Collider other) => Heard.Add((Time.FrameCount, GameObject.Name + " entered by " + other.GameObject.Name));
+
+        public void OnCollisionEnter(Collision collision) => Heard.Add((Time.FrameCount, GameObject.Name + " hit " + collision.Other.GameObject.Name));
     }
 
     /// <summary>Each kick is a little stronger than the last, so the order in which entries arrive shows in the result.</summary>

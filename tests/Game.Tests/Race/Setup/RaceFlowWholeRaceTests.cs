@@ -42,7 +42,8 @@ public class RaceFlowWholeRaceTests
         Assert.Equal(field.Select(r => r.Name), opening.Where(e => e.Type == InGameEventType.OnCheckPoint).Select(e => e.Racer));
         Assert.All(opening.Where(e => e.Type == InGameEventType.OnCheckPoint), e => Assert.Equal("Start", e.Object));
         Assert.All(opening.SkipLast(1), e => Assert.Equal(announced, e.Time, 3));
-        Assert.InRange(opening[^1].Time - announced, -1e-3, 0.1);
+        // (a physics step's time trails the frame's by up to a step)
+        Assert.InRange(opening[^1].Time - announced, -0.02 - 1e-6, 0.1);
 
         // the start three seconds after the set-up, then each racer through the course in order
         double start = log.Single(e => e.Type == InGameEventType.GameStart).Time;
@@ -294,6 +295,33 @@ public class RaceFlowWholeRaceTests
 
         Assert.Equal(first, second);
         Assert.Equal(10, first.Count);
+    }
+
+    [Fact]
+    public void A_fifth_race_in_the_same_engine_is_the_first_race_again()
+    {
+        // what the earlier races and the lobby between them leave (a share of a physics step, the lobby's draws,
+        // the physics world's books) changes nothing once the race scene opens with the same seed
+        using var race = RaceFlowRace.Boot();
+        var races = new List<List<string>>();
+        for (int i = 0; i < 5; i++)
+        {
+            race.GoToTheRace();
+            int seen = race.Recorder.Entries.Count;
+            race.RunToTheSetUp();
+            race.RunToTheStart();
+            race.RunToTheEnd();
+            races.Add(race.Recorder.Entries.Skip(seen)
+                .Where(e => e.Type is InGameEventType.ReachFinish or InGameEventType.OnCheckPoint or InGameEventType.OnDead)
+                .Select(e => string.Create(CultureInfo.InvariantCulture, $"{e.Type} {e.Racer} {e.Object} {e.Time - race.StartTime:R}"))
+                .Concat(race.Manager._CharacterList.Select(r => r.Name + " at " + r.Transform.Position.ToString("R", CultureInfo.InvariantCulture)))
+                .ToList());
+            race.BackToLobby();
+        }
+
+        race.Host.AssertNoErrors();
+        Assert.Equal(10, races[0].Count(e => e.StartsWith(nameof(InGameEventType.ReachFinish), StringComparison.Ordinal)));
+        Assert.All(races.Skip(1), later => Assert.Equal(races[0], later));
     }
 
     private static List<(string Name, string Time)> Result(int seed)
