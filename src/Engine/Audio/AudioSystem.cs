@@ -15,6 +15,7 @@ public sealed class AudioSystem
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> voiced = new();
     private int pumpedFrame = -1;
+    private bool held;
 
     private AudioSystem(GameEngine engine)
     {
@@ -62,6 +63,35 @@ public sealed class AudioSystem
         foreach (var source in moving)
         {
             source.RestoreVoice();
+        }
+    }
+
+    /// <summary>
+    /// Holds every sounding voice where it is while a screen covers the game (as a phone silences a game under a
+    /// full-screen advertisement), and lets them go on from there once it is gone. The sources keep their state:
+    /// a source paused or stopped meanwhile stays so.
+    /// </summary>
+    public void Hold(bool value)
+    {
+        if (held == value)
+        {
+            return;
+        }
+
+        held = value;
+        foreach (var source in voiced)
+        {
+            if (source.State == AudioSourceState.Playing)
+            {
+                if (value)
+                {
+                    Backend.Pause(source.VoiceId);
+                }
+                else
+                {
+                    Backend.Resume(source.VoiceId);
+                }
+            }
         }
     }
 

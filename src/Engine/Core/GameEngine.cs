@@ -266,9 +266,14 @@ public sealed class GameEngine
     /// <summary>
     /// Covers the game (true) or uncovers it (false). While covered, only behaviours marked
     /// <see cref="RunsWhileCoveredAttribute"/> step and game time does not move; the game carries on where it
-    /// stood once uncovered. Whoever covers also says whether the game is paused (<see cref="SetPaused"/>).
+    /// stood once uncovered, its sounds too (held meanwhile). Whoever covers also says whether the game is paused
+    /// (<see cref="SetPaused"/>).
     /// </summary>
-    public void SetCovered(bool value) => covered = value;
+    public void SetCovered(bool value)
+    {
+        covered = value;
+        Audio.AudioSystem.For(this).Hold(value);
+    }
 
     /// <summary>The application closes: every created component hears it, then the store is saved and its last write waited for.</summary>
     public void Quit()

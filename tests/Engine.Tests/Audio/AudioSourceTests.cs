@@ -190,6 +190,29 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_covered_game_holds_its_sounding_voices_and_lets_them_go_on_where_they_were()
+    {
+        using var audio = new AudioFixture();
+        var music = audio.Source(loop: true);
+        var paused = audio.Source();
+        music.Play();
+        paused.Play();
+        paused.Pause();
+        audio.Host.RunFrames(30);
+
+        audio.Host.Engine.SetCovered(true);
+        audio.Host.RunFrames(60);
+        Assert.Equal(AudioSourceState.Paused, audio.Voice(music).State);
+        Assert.Equal(AudioSourceState.Playing, music.State);
+        Assert.Equal(30 * Frame, music.Time, 3);
+
+        audio.Host.Engine.SetCovered(false);
+        Assert.Equal(AudioSourceState.Playing, audio.Voice(music).State);
+        Assert.Equal(AudioSourceState.Paused, audio.Voice(paused).State);
+        Assert.Equal(1, audio.Voice(music).Starts);
+    }
+
+    [Fact]
     public void Steady_playback_allocates_nothing_per_frame()
     {
         using var audio = new AudioFixture();
