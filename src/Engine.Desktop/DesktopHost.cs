@@ -37,9 +37,9 @@ public sealed class DesktopHost : IDisposable
 
     public static bool IsDisplayAvailable => DisplayUnavailableReason is null;
 
-    /// <summary>The smallest window the player can drag it to.</summary>
-    public const int MinWidth = 320;
-    public const int MinHeight = 180;
+    /// <summary>The smallest window the player can drag it to: the game's screens still fit it whole.</summary>
+    public const int MinWidth = 480;
+    public const int MinHeight = 360;
 
     /// <summary>The window of this process, if one is open.</summary>
     public static DesktopHost? Current => open;

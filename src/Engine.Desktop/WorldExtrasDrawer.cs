@@ -55,7 +55,7 @@ internal sealed class WorldExtrasDrawer
         float focal = screenHeight * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         foreach (var text in registry.Texts)
         {
-            if (string.IsNullOrEmpty(text.Text) || text.Height <= 0f || text.Color.A <= 0f)
+            if (string.IsNullOrEmpty(text.Text) || text.Height <= 0f || text.Color.A <= 0f || text.HiddenOnScreen)
             {
                 continue;
             }

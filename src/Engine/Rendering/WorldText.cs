@@ -23,6 +23,9 @@ public sealed class WorldText : Behaviour
     /// <summary>A dark outline keeps the text readable on any background.</summary>
     public bool Outline { get; set; } = true;
 
+    /// <summary>Left out of the picture while set (the game sets it where the text would sit under its own controls).</summary>
+    public bool HiddenOnScreen { get; set; }
+
     /// <summary>Faces the camera upright; off, the text's baseline follows the object's right axis as seen on screen.</summary>
     public bool Billboard { get; set; } = true;
 

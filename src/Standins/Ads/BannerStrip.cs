@@ -7,9 +7,10 @@ namespace PedalRush.Standins.Ads;
 
 /// <summary>
 /// Draws the second network's bottom banner: a strip at the bottom centre, taller while expanded, with a control
-/// that collapses it. It lies over the game's world but under the game's own screens, so it never hides a
-/// control the game put at the bottom of the screen (the desktop layouts leave no room for a banner); it catches
-/// the pointer where it is drawn and nothing covers it.
+/// that collapses it. It lies over the game's world but under the game's own screens and riding controls, and it
+/// keeps to the bottom band a game leaves it: at most <see cref="MaxHeightShare"/> of the screen's height and
+/// clear of <see cref="SideClearance"/> on either side, where a game keeps its corner controls. A strip that does
+/// not fit that band at its full size is drawn smaller, whole. It catches the pointer where it is drawn.
 /// </summary>
 public sealed class BannerStrip : Behaviour
 {
@@ -17,6 +18,18 @@ public sealed class BannerStrip : Behaviour
 
     public static readonly Vector2 CollapsedSize = new(728, 90);
     public static readonly Vector2 ExpandedSize = new(728, 300);
+
+    /// <summary>The share of the screen's height the strip may take from the bottom: the rider rides above it.</summary>
+    public const float MaxHeightShare = 0.22f;
+
+    /// <summary>Reference units the strip leaves free at each side of the screen's bottom, for the corner controls.</summary>
+    public const float SideClearance = 260f;
+
+    /// <summary>
+    /// The least room the banner's canvas keeps, in the reference units of a 1280x720 screen; a game whose screens
+    /// keep the same room lays its controls out in the same units as the band.
+    /// </summary>
+    public static readonly Vector2 CanvasMinimum = new(1140, 720);
 
     private Canvas? canvas;
     private RectTransform? strip;
@@ -46,7 +59,9 @@ public sealed class BannerStrip : Behaviour
 
         bool expanded = banner!.IsExpanded;
         // the strip's pivot is its bottom edge: it grows upwards from the bottom of the screen
-        strip!.SizeDelta = expanded ? ExpandedSize : CollapsedSize;
+        var size = expanded ? ExpandedSize : CollapsedSize;
+        strip!.SizeDelta = size;
+        Fit();
         collapse!.GameObject.SetActive(expanded);
         title!.GameObject.SetActive(expanded);
         play!.GameObject.SetActive(expanded);
@@ -55,9 +70,24 @@ public sealed class BannerStrip : Behaviour
         line.RectTransform!.SetAnchors(new Vector2(0.24f, expanded ? 0.45f : 0f), new Vector2(0.98f, expanded ? 0.65f : 1f));
     }
 
+    /// <summary>The scale (at most 1) at which a strip of <paramref name="size"/> fits the bottom band of a canvas of <paramref name="canvasSize"/>.</summary>
+    public static float FitScale(Vector2 size, Vector2 canvasSize)
+    {
+        float width = (canvasSize.X - (2f * SideClearance)) / size.X;
+        float height = canvasSize.Y * MaxHeightShare / size.Y;
+        return Math.Clamp(MathF.Min(width, height), 0.05f, 1f);
+    }
+
+    private void Fit()
+    {
+        float fit = FitScale(strip!.SizeDelta, canvas!.Size);
+        strip.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
     protected override void Awake()
     {
         canvas = AdScreenKit.Canvas(GameObject, "Banner", SortOrder);
+        canvas.MinimumSize = CanvasMinimum;
         strip = AdScreenKit.Place(canvas.Transform, "Strip", UIAnchor.Bottom, CollapsedSize);
         AdScreenKit.Image(strip, Color.FromBytes(250, 250, 245));
         var band = AdScreenKit.Rect(strip, "Band", new Vector2(0f, 0f), new Vector2(0.22f, 1f));
@@ -74,6 +104,12 @@ public sealed class BannerStrip : Behaviour
 
     protected override void Update()
     {
+        // the window may change size at any time
+        if (canvas!.GameObject.ActiveSelf)
+        {
+            Fit();
+        }
+
         if (view?.Invoke() is not { IsExpanded: true } banner)
         {
             pressOnCollapse = false;

@@ -24,6 +24,21 @@ public class LayoutTests
         Assert.Equal(height / expected, canvas.Size.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.0)] // room enough: the blend alone
+    [InlineData(480, 700, 0.4)] // narrow: as wide as the minimum
+    [InlineData(2560, 720, 1.0)] // flat: as tall as the minimum
+    public void A_minimum_size_keeps_that_much_room_on_the_canvas_in_a_narrow_or_flat_window(int width, int height, double expected)
+    {
+        using var host = new TestHost();
+        host.Engine.Screen.Resize(width, height);
+        var canvas = UIBuild.Canvas();
+        canvas.MinimumSize = new Vector2(1200, 720);
+
+        Assert.Equal(expected, canvas.ScaleFactor, 5);
+        Assert.True(canvas.Size.X >= 1199.9f && canvas.Size.Y >= 719.9f, "room kept: " + canvas.Size);
+    }
+
     [Fact]
     public void Elements_keep_their_place_and_size_in_reference_units_in_another_window()
     {

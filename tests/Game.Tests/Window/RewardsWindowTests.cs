@@ -43,6 +43,10 @@ public class RewardsWindowTests
         Assert.True(screen.claimPopupObj!.GameObject.ActiveSelf);
         window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("gift-popup"));
         test.Tap(screen.claimPopupObj.closeClaimPopup!);
+
+        // the wheel where it stopped: every label reads upright, the lower half's too
+        test.RunSeconds(0.3);
+        window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("wheel-upright"));
         test.Tap(popup.closeBtn!);
         test.RunSeconds(0.3);
         Assert.False(opener.notiImgObj.ActiveSelf, "the one spin is used");

@@ -1,3 +1,5 @@
+using PedalRush.Standins.Ads;
+
 namespace PedalRush.Game.Content.Kit;
 
 /// <summary>Helpers for building screens: a canvas, panels, images and texts placed by anchors.</summary>
@@ -13,6 +15,9 @@ public static class Ui
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+
+        // the game's screens keep the room their layouts need in a narrow or a flat window, in the banner's units
+        canvas.MinimumSize = BannerStrip.CanvasMinimum;
         return canvas;
     }
 

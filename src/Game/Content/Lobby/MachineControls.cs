@@ -3,6 +3,7 @@ using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Lobby;
+using PedalRush.Standins.Ads;
 
 namespace PedalRush.Game.Content.Lobby;
 
@@ -26,16 +27,18 @@ public static class MachineControls
     /// <summary>Builds the controls on <paramref name="screen"/> and hands them to <paramref name="manager"/>.</summary>
     public static void Build(Transform screen, PracticeMachineManager manager)
     {
-        manager._GoOnMachine = LobbyHud.TextButton(screen, GoOnButtonName, UIAnchor.Bottom, new Vector2(300, 96), new Vector2(0, 150), "Get on", Palette.Teal);
-        manager._RewardMachine = LobbyHud.TextButton(screen, RewardButtonName, UIAnchor.Bottom, new Vector2(300, 96), new Vector2(0, 150), "Unlock", Palette.Pink, advertisement: true);
-        manager._OutOnMachine = LobbyHud.TextButton(screen, OutButtonName, UIAnchor.BottomRight, new Vector2(200, 84), new Vector2(-250, 70), "Leave", Palette.Trim);
+        // get on and unlock stand at the bottom centre over the banner's band; on the machine, where the stick and
+        // the jump button go away, the big tap button takes the lower-left corner and leave the lower-right
+        manager._GoOnMachine = OverTheBand(LobbyHud.TextButton(screen, GoOnButtonName, UIAnchor.Bottom, new Vector2(300, 96), Vector2.Zero, "Get on", Palette.Teal));
+        manager._RewardMachine = OverTheBand(LobbyHud.TextButton(screen, RewardButtonName, UIAnchor.Bottom, new Vector2(300, 96), Vector2.Zero, "Unlock", Palette.Pink, advertisement: true));
+        manager._OutOnMachine = LobbyHud.TextButton(screen, OutButtonName, UIAnchor.BottomRight, new Vector2(200, 84), new Vector2(-40, 40), "Leave", Palette.Trim);
 
-        var tap = Ui.Place(TapButtonName, screen, UIAnchor.Bottom, new Vector2(220, 220), new Vector2(0, 40));
+        var tap = Ui.Place(TapButtonName, screen, UIAnchor.BottomLeft, new Vector2(200, 200), new Vector2(40, 40));
         Ui.Image(tap, Color.White, RacePictures.Round("tap", Palette.Orange, Palette.Cream, RacePictures.Bolt));
-        Ui.Text(Ui.Place("Label", tap.Transform, UIAnchor.Bottom, new Vector2(220, 56), new Vector2(0, -6)), "TAP!", 46, Palette.Cream, outline: true).RaycastTarget = false;
+        Ui.Text(Ui.Place("Label", tap.Transform, UIAnchor.Bottom, new Vector2(200, 56), new Vector2(0, 4)), "TAP!", 44, Palette.Cream, outline: true).RaycastTarget = false;
         manager._TapBtn = tap.GameObject.AddComponent<ButtonBase>();
 
-        var hand = Ui.Place("Tap Hint", tap.Transform, UIAnchor.Center, new Vector2(110, 110), new Vector2(70, -60));
+        var hand = Ui.Place("Tap Hint", tap.Transform, UIAnchor.Center, new Vector2(110, 110), new Vector2(80, 20));
         RaceDisplay.Picture(hand, Color.White, LobbyPictures.Hand);
         manager._handTut = hand.Transform;
         hand.GameObject.SetActive(false);
@@ -48,6 +51,16 @@ public static class MachineControls
         manager._PopUpInter = InterPopup(screen).GameObject;
         manager.x2PowerPopup = DoubleEnergyPopup(screen).GameObject;
         manager.autoTapPopup = AutoTapOffer(screen).GameObject;
+    }
+
+    /// <summary>Moves a bottom-centre button up to stand just over the bottom banner's band, whatever the window's shape.</summary>
+    private static ButtonBase OverTheBand(ButtonBase button)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, BannerStrip.MaxHeightShare);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 12f);
+        return button;
     }
 
     /// <summary>The break that shows the player's totals and counts down to an interstitial.</summary>

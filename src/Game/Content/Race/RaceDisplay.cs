@@ -2,6 +2,7 @@ using Gameplay.Character;
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Panels;
+using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Race;
 using Racer = Q.TopDownEngineV01.Character;
@@ -176,21 +177,38 @@ public static class RaceDisplay
         return progress;
     }
 
-    /// <summary>The nitro and shield buttons, in an arc around the riding controls' jump button in the lower-right corner.</summary>
+    /// <summary>
+    /// The nitro and shield buttons stacked over the riding controls' jump button in the lower-right corner, a
+    /// clear gap between each (their count badges included), so a press near an edge meets one button only; the
+    /// column keeps to the corner the bottom banner leaves free.
+    /// </summary>
     private static void PowerUps(Transform parent, Racers racers)
     {
-        var nitro = ChargeButtonAt(parent, NitroButtonName, RacePictures.Nitro, new Vector2(-246, 52)).AddComponent<NitroButton>();
+        var nitro = ChargeButtonAt(parent, NitroButtonName, RacePictures.Nitro, PowerUpAt(0)).AddComponent<NitroButton>();
         nitro.playerMovement = racers.Movement;
         Wire(nitro);
 
-        var shield = ChargeButtonAt(parent, ShieldButtonName, RacePictures.Shield, new Vector2(-60, 244)).AddComponent<ShieldButton>();
+        var shield = ChargeButtonAt(parent, ShieldButtonName, RacePictures.Shield, PowerUpAt(1)).AddComponent<ShieldButton>();
         shield.playerShield = racers.Shield;
         Wire(shield);
     }
 
+    private const float PowerUpSize = 128f;
+    private const float PowerUpGap = 25f;
+
+    /// <summary>The lower-right corner of power-up <paramref name="slot"/> of the column above the jump button, centred over it.</summary>
+    private static Vector2 PowerUpAt(int slot)
+    {
+        var jump = PlayerRig.JumpAt;
+        var size = PlayerRig.JumpSize;
+        float right = jump.X - ((size.X - PowerUpSize) / 2f);
+        float bottom = jump.Y + size.Y + PowerUpGap + (slot * (PowerUpSize + PowerUpGap));
+        return new Vector2(right, bottom);
+    }
+
     private static GameObject ChargeButtonAt(Transform parent, string name, Sprite sprite, Vector2 position)
     {
-        var rect = Ui.Place(name, parent, UIAnchor.BottomRight, new Vector2(128, 128), position);
+        var rect = Ui.Place(name, parent, UIAnchor.BottomRight, new Vector2(PowerUpSize), position);
         SettingsPanel.Button(rect, sprite);
 
         // the count and its badge are one object, so the button shows and hides them together

@@ -138,7 +138,7 @@ public static class RewardPanels
             var rect = Ui.Place("Day " + (i + 1), frame.Window.Transform, UIAnchor.Center, cellSize, at - new Vector2(0, 40));
             Ui.Image(rect, Palette.Sun.WithAlpha(0.35f), RacePictures.Framed(cellSize, 20, 4, Palette.Trim, Color.White)).RaycastTarget = false;
             Ui.Text(Ui.Place("Day", rect.Transform, UIAnchor.Top, new Vector2(170, 34), new Vector2(0, -6)), "Day " + (i + 1), 26, Palette.Ink).RaycastTarget = false;
-            var cell = RewardCell(rect, rewards[i], 58, side: true);
+            var cell = RewardCell(rect, rewards[i], 52, side: true);
             var item = rect.GameObject.AddComponent<DailyRewardItem>();
             item.dayID = i + 1;
             item.reward = rewards[i];
@@ -227,7 +227,7 @@ public static class RewardPanels
     private static (ButtonBase Claim, GameObject Claimed) RewardCell(RectTransform cell, DailyRewardData reward, float picture, bool side)
     {
         // under the caption the cell's foot stays free for the claim button (or the time left)
-        var (pictureAt, captionAt) = side ? (new Vector2(-38, 4), new Vector2(40, 4)) : (new Vector2(0, 38), new Vector2(0, -16));
+        var (pictureAt, captionAt) = side ? (new Vector2(-38, 10), new Vector2(40, 10)) : (new Vector2(0, 38), new Vector2(0, -16));
         RaceDisplay.Picture(Ui.Place("Picture", cell.Transform, UIAnchor.Center, new Vector2(picture), pictureAt), Color.White, RewardPictures.For(reward.rewardType)).RaycastTarget = false;
         Ui.Text(Ui.Place("Caption", cell.Transform, UIAnchor.Center, new Vector2(side ? 96 : 170, 34), captionAt), RewardContent.Caption(reward), 28, Palette.Ink).RaycastTarget = false;
         var claim = LobbyHud.TextButton(cell.Transform, DailyRewardItem.ClaimButtonName, UIAnchor.Bottom, new Vector2(150, 46), new Vector2(0, 8), "Claim", Palette.Orange);

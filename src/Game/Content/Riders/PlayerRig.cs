@@ -4,6 +4,7 @@ using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
+using PedalRush.Standins.Ads;
 using Racer = Q.TopDownEngineV01.Character;
 
 namespace PedalRush.Game.Content.Riders;
@@ -20,6 +21,13 @@ public static class PlayerRig
     /// <summary>The canvas of the on-screen riding controls.</summary>
     public const string ControlsName = "Riding Controls";
 
+    /// <summary>Over the bottom banner, under the game's own screens.</summary>
+    public const int ControlsSortOrder = BannerStrip.SortOrder + 1;
+
+    /// <summary>The jump button's size and its place in the lower-right corner, clear of the banner's band.</summary>
+    public static readonly Vector2 JumpSize = new(150, 150);
+    public static readonly Vector2 JumpAt = new(-40, 40);
+
     /// <summary>
     /// The rider in <paramref name="scene"/> at <paramref name="position"/>, dressed in the equipped skin and pet,
     /// followed by the orbit camera, steered by the on-screen joystick (and WASD), jumping with the jump button (and
@@ -29,10 +37,11 @@ public static class PlayerRig
     /// </summary>
     public static PlayerMovement Build(Scene scene, Vector3 position, bool forRace = false)
     {
-        var canvas = Ui.Canvas(scene, ControlsName, 1);
+        var canvas = Ui.Canvas(scene, ControlsName, ControlsSortOrder);
         var joystick = OnScreenControls.AddJoystick(canvas);
         var touchPad = OnScreenControls.AddTouchPad(canvas);
         var jumpButton = OnScreenControls.AddJumpButton(canvas);
+        jumpButton.GetComponent<RectTransform>()!.AnchorAt(UIAnchor.BottomRight, JumpSize, JumpAt);
         var pinch = OnScreenControls.AddPinch(canvas);
 
         var movement = Rider(scene, position, joystick, SceneCamera(scene));

@@ -5,6 +5,7 @@ using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Ads;
 using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Lobby;
 using PedalRush.Game.Content.Race;
@@ -90,6 +91,10 @@ public static class LobbyScene
         manager._ListFakeBot = fakeBots;
         (manager._EnergyVfx, manager._SpeedUpVfx) = RiderEffects(rider.Transform);
         MachineControls.Build(screen.Canvas.Transform, manager);
+
+        // the world's labels keep clear of the lobby's buttons and the riding controls
+        var controls = scene.RootObjects.Single(root => root.Name == PlayerRig.ControlsName);
+        screen.Canvas.GameObject.AddComponent<WorldTextClearance>().controlRoots = [screen.Canvas.Transform, controls.Transform];
         screen.EnergyCounter.GameObject.AddComponent<ScalePerSec>()._transform = screen.EnergyCounter;
         var energyLabel = screen.Lobby._EnergyTxt!;
         energyLabel.GameObject.AddComponent<CoinArchivedController>().coinAmountTxt = energyLabel;
