@@ -13,7 +13,7 @@ using PedalRush.Standins.Ads;
 namespace PedalRush.TestSupport;
 
 /// <summary>
-/// The lobby with a network, past the launch's app-open advertisement, with the bottom banner expanded over it,
+/// The lobby with a network, its launch's app-open advertisement closed, with the bottom banner expanded over it,
 /// and what a player needs to see clear of the banner: every button of the lobby's screen and riding controls
 /// that shows, the corner where the stick is held, and the rider.
 /// </summary>
@@ -30,10 +30,8 @@ public static class BannerLobby
 
     public static PlayerMovement Boot(TestHost host)
     {
-        var rider = LobbyRide.Boot(host);
+        var rider = LobbyRide.Boot(host, whileLoading: LaunchAppOpen.Close);
         var networks = AdNetworkHost.For(host.Engine);
-        host.RunUntil(() => networks.View.CanClose, 5, "the app-open close control");
-        host.Tap(networks.View.CloseControl);
         host.RunUntil(() => networks.MobileAds.Banner is { IsExpanded: true }, 5, "the expanded banner");
         host.RunFrames(2);
         return rider;
