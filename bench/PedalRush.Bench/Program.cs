@@ -17,6 +17,7 @@ try
             bool trace = args.Contains("--trace");
             var maps = args.Skip(1).Where(a => a != "--trace").Select(ReportArguments.Course).ToArray();
             RaceBenchmarks.Report(maps.Length > 0 ? maps : RaceBenchmarks.Courses, trace: trace);
+            KeyRaceReport.Report(maps.Length > 0 ? maps : RaceBenchmarks.Courses);
             return 0;
     }
 }

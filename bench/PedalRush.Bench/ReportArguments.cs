@@ -17,7 +17,8 @@ internal static class ReportArguments
               NavigationBenchmarks), through BenchmarkDotNet's runner: --filter '*', --list flat, --job short, ...
           ... -- --race-report [COURSE ...] [--trace]
               whole races headless, one core: race seconds per wall second and mid-race frames (default: every
-              course); --trace lists what the runtime compiled and loaded in the first race's slow frames
+              course), then each course once on the keys alone with the player's falls; --trace lists what the
+              runtime compiled and loaded in the first race's slow frames
           xvfb-run -a ... -- --window-report [lobby] [COURSE ...] [--race-seconds S]
               the game in a real 1280x720 window, uncapped, each part in a process of its own
               (default: lobby 0 7 10); --race-seconds cuts each race short
