@@ -43,7 +43,7 @@ public sealed class OrbitalBody
     }
 
     /// <summary>The turn applied to the offset for a target.</summary>
-    internal Quaternion OrbitRotation(Transform target)
+    public Quaternion OrbitRotation(Transform target)
     {
         float yaw = Heading;
         if (Binding == OrbitBinding.TargetHeading)

@@ -7,7 +7,8 @@ namespace PedalRush.Game.Content.Riders;
 /// <summary>
 /// The player's orbit camera: a rig on the player's camera anchor, pitched 15.5 degrees down, a child some metres
 /// behind it along the rig's z (the zoom), and a virtual camera that follows and looks at the anchor from where that
-/// child is. With a rigid body given, the field of view widens with the player's speed.
+/// child is. With a rigid body given, the field of view widens with the player's speed. Its sight line keeps the
+/// rider in view (<see cref="CameraSightLine"/>).
 /// </summary>
 public static class PlayerCameraRig
 {
@@ -34,6 +35,7 @@ public static class PlayerCameraRig
         controller.cameraAnchor = anchor;
         controller.playerRigidbody = playerBody;
         controller.useFov = playerBody is not null;
+        rig.AddComponent<CameraSightLine>().cameraController = controller;
         controller.SetCameraControllerToCameraAnchor();
         controller.SetDefaultRotate();
 

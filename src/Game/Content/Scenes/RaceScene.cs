@@ -1,4 +1,5 @@
 using Gameplay.Character;
+using Gameplay.Character.CameraHelper;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Maps;
@@ -58,6 +59,12 @@ public static class RaceScene
         {
             racer.GameObject.AddComponent<Race_Time>()._Character = racer;
             racer.GameObject.AddComponent<ReviveOnDead>();
+        }
+
+        // a bot in the way of the camera is drawn see-through
+        if (movement._Player?.cameraController?.GetComponent<CameraSightLine>() is { } sight)
+        {
+            sight.otherRiders = bots.Select(b => b.Transform).ToArray();
         }
 
         manager._CharacterList = field;
