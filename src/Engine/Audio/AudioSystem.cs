@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PedalRush.Engine.Audio;
 
 /// <summary>
@@ -9,25 +7,19 @@ namespace PedalRush.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
-    private static readonly ConditionalWeakTable<GameEngine, AudioSystem> Systems = new();
-
     private readonly GameEngine engine;
     private readonly Dictionary<AudioClip, LoadedClip> clips = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> voiced = new();
     private int pumpedFrame = -1;
     private bool held;
 
-    private AudioSystem(GameEngine engine)
+    internal AudioSystem(GameEngine engine)
     {
         this.engine = engine;
     }
 
     /// <summary>The audio system of an engine, made on first use.</summary>
-    public static AudioSystem For(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        return Systems.GetValue(engine, static e => new AudioSystem(e));
-    }
+    public static AudioSystem For(GameEngine engine) => engine.Services.Get<AudioSystem>();
 
     public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
 

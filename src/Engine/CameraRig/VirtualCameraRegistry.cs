@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PedalRush.Engine.CameraRig;
 
 /// <summary>
@@ -8,15 +6,13 @@ namespace PedalRush.Engine.CameraRig;
 /// </summary>
 public sealed class VirtualCameraRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, VirtualCameraRegistry> Registries = new();
-
     private readonly List<VirtualCamera> cameras = new();
 
-    private VirtualCameraRegistry()
+    internal VirtualCameraRegistry()
     {
     }
 
-    public static VirtualCameraRegistry For(GameEngine engine) => Registries.GetValue(engine, static _ => new VirtualCameraRegistry());
+    public static VirtualCameraRegistry For(GameEngine engine) => engine.Services.Get<VirtualCameraRegistry>();
 
     public IReadOnlyList<VirtualCamera> Cameras => cameras;
 

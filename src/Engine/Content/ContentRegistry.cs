@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PedalRush.Engine;
 
 /// <summary>
@@ -9,13 +7,11 @@ namespace PedalRush.Engine;
 /// </summary>
 public sealed class ContentRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, ContentRegistry> Registries = new();
-
     private readonly GameEngine engine;
     private readonly Dictionary<string, object> entries = new(StringComparer.Ordinal);
     private int liveLoads;
 
-    private ContentRegistry(GameEngine engine)
+    internal ContentRegistry(GameEngine engine)
     {
         this.engine = engine;
     }
@@ -23,7 +19,7 @@ public sealed class ContentRegistry
     /// <summary>Loads not yet released.</summary>
     public int LiveLoads => liveLoads;
 
-    public static ContentRegistry For(GameEngine engine) => Registries.GetValue(engine, e => new ContentRegistry(e));
+    public static ContentRegistry For(GameEngine engine) => engine.Services.Get<ContentRegistry>();
 
     public void Register(string address, object content)
     {

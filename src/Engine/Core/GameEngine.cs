@@ -1,4 +1,8 @@
+using PedalRush.Engine.Audio;
+using PedalRush.Engine.CameraRig;
+using PedalRush.Engine.Device;
 using PedalRush.Engine.Input;
+using PedalRush.Engine.Navigation;
 using PedalRush.Engine.Net;
 using PedalRush.Engine.Physics;
 using PedalRush.Engine.Rendering;
@@ -37,6 +41,8 @@ public sealed class GameEngine
     private bool paused;
     private bool quitRequested;
     private bool covered;
+    private IInputSource input;
+    private IFrameRenderer? renderer;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -52,7 +58,7 @@ public sealed class GameEngine
         Prefs = new PreferenceStore(options.PreferenceFolder, Log, "prefs.json", options.PreferenceDisk);
         Settings = options.Settings ?? GameSettings.FromValues(new Dictionary<string, string>());
         Network = options.Network ?? new SystemNetworkReachability(options.Clock);
-        Input = options.Input ?? new ScriptedInput();
+        input = options.Input ?? new ScriptedInput();
         Screen = new Screen();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -60,6 +66,8 @@ public sealed class GameEngine
         Tweens = new TweenManager(this);
         UI = new UIEventSystem(this);
         Scenes = new SceneManager(this);
+        Services = new ServiceRegistry(this);
+        RegisterServices();
         current = this;
     }
 
@@ -86,7 +94,15 @@ public sealed class GameEngine
 
     public INetworkReachability Network { get; }
 
-    public IInputSource Input { get; set; }
+    public IInputSource Input
+    {
+        get => input;
+        set
+        {
+            input = value;
+            Services.Set(value);
+        }
+    }
 
     public Screen Screen { get; }
 
@@ -97,10 +113,24 @@ public sealed class GameEngine
     public UIEventSystem UI { get; }
 
     /// <summary>The backend's drawing; none when headless.</summary>
-    public IFrameRenderer? Renderer { get; set; }
+    public IFrameRenderer? Renderer
+    {
+        get => renderer;
+        set
+        {
+            renderer = value;
+            Services.Set(value);
+        }
+    }
 
     /// <summary>The physics world stepped each fixed step; none until a scene needs one.</summary>
-    public IPhysicsSystem? Physics { get; set; }
+    public IPhysicsSystem? Physics => Services.Made<PhysicsWorld>();
+
+    /// <summary>
+    /// Every service of this engine by its type, its parts above among them: the one way to reach a service that is
+    /// not one of those parts (<see cref="ServiceRegistry"/>).
+    /// </summary>
+    public ServiceRegistry Services { get; }
 
     /// <summary>Failures thrown by callbacks; each is logged too. Tests assert it stays empty.</summary>
     public IReadOnlyList<Exception> Errors => errors;
@@ -120,6 +150,39 @@ public sealed class GameEngine
     internal RoutineScheduler Routines { get; }
 
     internal InvokeScheduler Invokes { get; }
+
+    /// <summary>
+    /// The engine's parts, and the engine-layer services, most of them made when first asked for: the stand-ins and
+    /// the game add theirs when the game is installed.
+    /// </summary>
+    private void RegisterServices()
+    {
+        Services.Add(Time);
+        Services.Add(WallClock);
+        Services.Add(Log);
+        Services.Add(Random);
+        Services.Add(MainThread);
+        Services.Add(Prefs);
+        Services.Add(Settings);
+        Services.Add(Network);
+        Services.Set(input);
+        Services.Add(Screen);
+        Services.Add(Scenes);
+        Services.Add(Tweens);
+        Services.Add(UI);
+        Services.Add(static e => new PhysicsWorld(e));
+        Services.Add(static e => new AudioSystem(e));
+        Services.Add(static e => new ContentRegistry(e));
+        Services.Add(static e => new DeviceInfo(e));
+        Services.Add(static e => new InputTouches(e));
+        Services.Add(static e => new NavMeshGrid());
+        Services.Add(static e => new PostProcessing());
+        Services.Add(static e => new QualitySettings());
+        Services.Add(static e => new RenderRegistry());
+        Services.Add(static e => new Sky());
+        Services.Add(static e => new VirtualCameraRegistry());
+        Services.Add(SceneTransitionOverlay.Make);
+    }
 
     /// <summary>Makes this the engine that static game code on this thread reaches.</summary>
     public void MakeCurrent() => current = this;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace PedalRush.Engine.Device;
 
@@ -87,16 +86,15 @@ public sealed class DeviceInfo
 
     public const int DefaultGraphicsMemoryMB = 1024;
 
-    private static readonly ConditionalWeakTable<GameEngine, DeviceInfo> All = new();
 
     private readonly GameEngine engine;
 
-    private DeviceInfo(GameEngine engine)
+    internal DeviceInfo(GameEngine engine)
     {
         this.engine = engine;
     }
 
-    public static DeviceInfo For(GameEngine engine) => All.GetValue(engine, static e => new DeviceInfo(e));
+    public static DeviceInfo For(GameEngine engine) => engine.Services.Get<DeviceInfo>();
 
     public IDeviceMemory Memory { get; set; } = new SystemDeviceMemory();
 

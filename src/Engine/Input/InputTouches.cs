@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace PedalRush.Engine.Input;
 
@@ -10,16 +9,14 @@ namespace PedalRush.Engine.Input;
 /// </summary>
 public sealed class InputTouches
 {
-    private static readonly ConditionalWeakTable<GameEngine, InputTouches> Views = new();
-
     private readonly GameEngine engine;
 
-    private InputTouches(GameEngine engine)
+    internal InputTouches(GameEngine engine)
     {
         this.engine = engine;
     }
 
-    public static InputTouches For(GameEngine engine) => Views.GetValue(engine, static e => new InputTouches(e));
+    public static InputTouches For(GameEngine engine) => engine.Services.Get<InputTouches>();
 
     /// <summary>Fingers this frame, those that ended in it included.</summary>
     public int Count

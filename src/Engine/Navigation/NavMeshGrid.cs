@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace PedalRush.Engine.Navigation;
 
@@ -18,7 +17,6 @@ internal sealed partial class NavMeshGrid
     /// <summary>An end farther than this from every walkable point has no path.</summary>
     internal const float MaxSnapDistance = 2f;
 
-    private static readonly ConditionalWeakTable<GameEngine, NavMeshGrid> Grids = new();
 
     private readonly List<NavMeshSurface> surfaces = new();
     private readonly List<NavMeshObstacle> obstacles = new();
@@ -36,14 +34,14 @@ internal sealed partial class NavMeshGrid
     private bool[] walkable = Array.Empty<bool>();
     private int[] components = Array.Empty<int>();
 
-    private NavMeshGrid()
+    internal NavMeshGrid()
     {
     }
 
     /// <summary>Times the grid was rasterised, for checks that it rebuilds only on change.</summary>
     internal int BuildCount { get; private set; }
 
-    public static NavMeshGrid For(GameEngine engine) => Grids.GetValue(engine, static _ => new NavMeshGrid());
+    public static NavMeshGrid For(GameEngine engine) => engine.Services.Get<NavMeshGrid>();
 
     public void Add(NavMeshSurface surface) => Track(surfaces, surface);
 

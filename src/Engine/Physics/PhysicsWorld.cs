@@ -38,8 +38,6 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
     private const int SceneryContactRoom = 512;
     private const int PairsPerShare = 16;
 
-    private static readonly ConditionalWeakTable<GameEngine, PhysicsWorld> Worlds = new();
-
     private readonly GameEngine engine;
     private readonly World world;
     private readonly RigidBody scenery;
@@ -53,7 +51,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
     private int sceneryAddedSinceRegroup;
     private bool disposed;
 
-    private PhysicsWorld(GameEngine engine)
+    internal PhysicsWorld(GameEngine engine)
     {
         this.engine = engine;
         world = new World
@@ -84,14 +82,8 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         world.Dispose();
     }
 
-    /// <summary>The physics world of an engine, made on first use; it becomes the engine's physics step if it has none.</summary>
-    public static PhysicsWorld For(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        var physics = Worlds.GetValue(engine, static e => new PhysicsWorld(e));
-        engine.Physics ??= physics;
-        return physics;
-    }
+    /// <summary>The physics world of an engine, made on first use (the engine steps it once it is made).</summary>
+    public static PhysicsWorld For(GameEngine engine) => engine.Services.Get<PhysicsWorld>();
 
     /// <summary>Acceleration of every body that uses gravity; (0, −9.81, 0) unless changed.</summary>
     public Vector3 Gravity
@@ -132,11 +124,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         }
 
         disposed = true;
-        Worlds.Remove(engine);
-        if (engine.Physics == this)
-        {
-            engine.Physics = null;
-        }
+        engine.Services.Remove(this);
 
         // components outlive the world: leave them holding nothing that points into freed memory
         foreach (var rb in bodies)

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PedalRush.Engine.Rendering;
 
 /// <summary>
@@ -37,13 +35,11 @@ public sealed class PostProcessLayer : Behaviour
 /// <summary>The enabled volumes and layers of one engine.</summary>
 public sealed class PostProcessing
 {
-    private static readonly ConditionalWeakTable<GameEngine, PostProcessing> All = new();
-
     internal List<PostProcessVolume> Volumes { get; } = new();
 
     internal List<PostProcessLayer> Layers { get; } = new();
 
-    public static PostProcessing For(GameEngine engine) => All.GetValue(engine, static _ => new PostProcessing());
+    public static PostProcessing For(GameEngine engine) => engine.Services.Get<PostProcessing>();
 
     /// <summary>The volume that grades what <paramref name="camera"/> sees, or null when the pass is off.</summary>
     public PostProcessVolume? ActiveFor(Camera camera)

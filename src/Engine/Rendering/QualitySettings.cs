@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PedalRush.Engine.Rendering;
 
 /// <summary>Whether the sun casts shadows.</summary>
@@ -17,13 +15,11 @@ public enum ShadowQuality
 /// </summary>
 public sealed class QualitySettings
 {
-    private static readonly ConditionalWeakTable<GameEngine, QualitySettings> All = new();
-
-    private QualitySettings()
+    internal QualitySettings()
     {
     }
 
-    public static QualitySettings For(GameEngine engine) => All.GetValue(engine, static _ => new QualitySettings());
+    public static QualitySettings For(GameEngine engine) => engine.Services.Get<QualitySettings>();
 
     /// <summary>Frames per second the window waits for; 0 or less leaves the window's own choice.</summary>
     public int TargetFrameRate { get; set; }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace PedalRush.Engine.Rendering;
@@ -10,8 +9,6 @@ namespace PedalRush.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<GameEngine, RenderRegistry> Registries = new();
-
     private readonly List<MeshRenderer> meshes = new();
     private readonly List<Camera> cameras = new();
     private readonly List<DirectionalLight> lights = new();
@@ -19,12 +16,12 @@ public sealed class RenderRegistry
     private readonly List<WorldText> texts = new();
     private readonly List<SpriteRenderer> sprites = new();
 
-    private RenderRegistry()
+    internal RenderRegistry()
     {
     }
 
     /// <summary>The registry of an engine, made on first use.</summary>
-    public static RenderRegistry For(GameEngine engine) => Registries.GetValue(engine, static _ => new RenderRegistry());
+    public static RenderRegistry For(GameEngine engine) => engine.Services.Get<RenderRegistry>();
 
     /// <summary>Enabled mesh renderers on active objects, in no particular order. Do not enable or disable while walking it.</summary>
     public ReadOnlySpan<MeshRenderer> Meshes => CollectionsMarshal.AsSpan(meshes);

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PedalRush.Engine.Rendering;
 
 /// <summary>
@@ -9,14 +7,12 @@ namespace PedalRush.Engine.Rendering;
 /// </summary>
 public sealed class Sky
 {
-    private static readonly ConditionalWeakTable<GameEngine, Sky> Skies = new();
-
-    private Sky()
+    internal Sky()
     {
     }
 
     /// <summary>The sky shown now; none leaves the camera's background colour.</summary>
     public SkyMaterial? Material { get; set; }
 
-    public static Sky For(GameEngine engine) => Skies.GetValue(engine, static _ => new Sky());
+    public static Sky For(GameEngine engine) => engine.Services.Get<Sky>();
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.UI;
 
@@ -11,8 +10,6 @@ namespace PedalRush.Engine;
 /// </summary>
 public sealed class SceneTransitionOverlay : Behaviour
 {
-    private static readonly ConditionalWeakTable<GameEngine, SceneTransitionOverlay> Overlays = new();
-
     private Canvas? canvas;
     private Image? cover;
     private Routine? running;
@@ -22,19 +19,14 @@ public sealed class SceneTransitionOverlay : Behaviour
 
     public bool IsRunning => running is { IsFinished: false };
 
-    /// <summary>The engine's overlay, made on first use.</summary>
-    public static SceneTransitionOverlay For(GameEngine engine)
-    {
-        if (Overlays.TryGetValue(engine, out var existing) && existing.IsAlive)
-        {
-            return existing;
-        }
+    /// <summary>The engine's overlay, made on first use (and again if it was destroyed).</summary>
+    public static SceneTransitionOverlay For(GameEngine engine) => engine.Services.Get<SceneTransitionOverlay>();
 
+    internal static SceneTransitionOverlay Make(GameEngine engine)
+    {
         var root = new GameObject(engine, "Scene Transition", null);
         engine.Scenes.DontDestroyOnLoad(root);
-        var overlay = root.AddComponent<SceneTransitionOverlay>();
-        Overlays.AddOrUpdate(engine, overlay);
-        return overlay;
+        return root.AddComponent<SceneTransitionOverlay>();
     }
 
     protected internal override void Awake()
