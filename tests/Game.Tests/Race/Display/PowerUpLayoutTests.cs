@@ -1,4 +1,5 @@
 using PedalRush.Engine.Input;
+using PedalRush.Engine.Rendering;
 using PedalRush.Engine.UI;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
@@ -9,7 +10,7 @@ namespace PedalRush.Game.Tests.Race;
 public sealed class PowerUpLayoutTests
 {
     [Fact]
-    public void Nitro_shield_and_jump_keep_a_clear_gap_and_to_the_corner_the_banner_leaves_in_windows_of_every_shape()
+    public void Nitro_shield_and_jump_keep_a_clear_gap_and_to_the_corner_the_banner_leaves_and_the_rider_rides_above_its_band()
     {
         using var race = RaceFlowRace.Boot(new RaceOptions { Map = 0 });
         race.GoToTheRace();
@@ -20,12 +21,16 @@ public sealed class PowerUpLayoutTests
         var nitro = Named(RaceDisplay.NitroButtonName);
         var shield = Named(RaceDisplay.ShieldButtonName);
         var jump = scene.RootObjects.Single(r => r.Name == PlayerRig.ControlsName).GetComponentsInChildren<HoldButton>()[0].GetComponent<RectTransform>()!;
+        var rider = race.Player.Transform;
 
         foreach (var (width, height) in new[] { (480, 360), (480, 700), (854, 480), (1280, 720), (1920, 1080), (2560, 720) })
         {
             race.Engine.Screen.Resize(width, height);
             race.Host.RunFrame();
             float scale = display.GetComponent<Canvas>()!.ScaleFactor;
+            var camera = RenderRegistry.For(race.Engine).MainCamera!;
+            var wheels = camera.WorldToScreenPoint(rider.Position);
+            Assert.True(wheels.Y < height * (1f - BannerStrip.MaxHeightShare), $"the rider's wheels at {wheels} ride above the banner's band at {width}x{height}");
             var rects = new[] { ("nitro", nitro.GetScreenRect()), ("shield", shield.GetScreenRect()), ("jump", jump.GetScreenRect()) };
             foreach (var (name, rect) in rects)
             {
