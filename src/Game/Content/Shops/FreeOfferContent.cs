@@ -48,9 +48,9 @@ public static class FreeOfferContent
     public static Free_Reward Build(Transform canvas, TriggerLobby petPad, TriggerLobby skinPad, TriggerLobby pet2Pad)
     {
         // the panels are built before the component so that its start finds them
-        var pet = Panel(canvas, "Free Pet", ShopPictures.PetPicture(ShopContent.FreePet), "Yours 15 minutes after your first game: a bunny!");
-        var pet2 = Panel(canvas, "Second Free Pet", ShopPictures.PetPicture(ShopContent.FreePet2), "Come back 2 days after your first game: a dragon!");
-        var skin = Panel(canvas, "Free Rider", ShopPictures.RiderPicture(ShopContent.FreeSkin), "Yours 30 minutes after your first game: a new rider!");
+        var pet = Panel(canvas, "Free Pet", ShopPictures.PetPicture(ShopContent.FreePet), "A bunny for you\n15 min after your first game");
+        var pet2 = Panel(canvas, "Second Free Pet", ShopPictures.PetPicture(ShopContent.FreePet2), "A dragon for you\n2 days after your first game");
+        var skin = Panel(canvas, "Free Rider", ShopPictures.RiderPicture(ShopContent.FreeSkin), "A new rider for you\n30 min after your first game");
 
         var offers = new GameObject(OffersName, canvas).AddComponent<Free_Reward>();
         offers.IDPetFree = ShopContent.FreePet;
@@ -112,7 +112,8 @@ public static class FreeOfferContent
         var framePicture = Ui.Place("Item", window, UIAnchor.Left, new Vector2(220), new Vector2(40, -30));
         Ui.Image(framePicture, Color.White, RacePictures.Framed(new Vector2(220), 24, 5, Palette.Trim, Color.White)).RaycastTarget = false;
         RaceDisplay.Picture(Ui.Place("Picture", framePicture.Transform, UIAnchor.Center, new Vector2(180)), Color.White, picture);
-        Ui.Text(Ui.Place("Message", window, UIAnchor.Right, new Vector2(440, 90), new Vector2(-40, 90)), message, 30, Palette.Ink).RaycastTarget = false;
+        // what it is and how long it takes: the wait runs on the clock from the first game, played or not
+        Ui.Text(Ui.Place("Message", window, UIAnchor.Right, new Vector2(440, 90), new Vector2(-40, 90)), message, 28, Palette.Ink).RaycastTarget = false;
 
         // the progress bar: a dark track, a green fill, the time written over it
         var track = Ui.Place("Progress", window, UIAnchor.Right, new Vector2(440, 50), new Vector2(-40, 10));
