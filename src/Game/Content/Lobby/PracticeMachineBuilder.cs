@@ -3,6 +3,7 @@ using PedalRush.Engine.Navigation;
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Lobby;
 
 namespace PedalRush.Game.Content.Lobby;
@@ -17,7 +18,14 @@ public static class PracticeMachineBuilder
     /// <summary>How far behind the machine's centre its zone lies: the rider rides up from behind.</summary>
     public const float ZoneOffset = 2.3f;
 
-    public static readonly Vector3 ZoneSize = new(2.0f, 1.6f, 1.8f);
+    /// <summary>The mat on the floor behind the machine where the rider is offered it (its width, height and depth).</summary>
+    public static readonly Vector3 MatSize = new(1.9f, 0.02f, 1.7f);
+
+    /// <summary>
+    /// The zone's trigger: the mat less the rider's radius all round, as high as a rider, so the rider's body touches
+    /// it while the rider's middle, between its wheels, is over the mat (but for the mat's very corners).
+    /// </summary>
+    public static readonly Vector3 ZoneSize = new(MatSize.X - (2f * RiderTuning.CapsuleRadius), 1.6f, MatSize.Z - (2f * RiderTuning.CapsuleRadius));
 
     /// <summary>The ground the machine and its zone cover, for the lobby's walking area.</summary>
     public static readonly Vector3 Footprint = new(1.9f, 1.2f, 2.4f);
@@ -94,7 +102,7 @@ public static class PracticeMachineBuilder
         World.Box("Riser", t, new Vector3(0f, 0.13f, 0.53f), new Vector3(0.34f, 0.1f, 0.4f), tier);
     }
 
-    /// <summary>The zone behind the machine, marked on the floor, that offers it to the rider.</summary>
+    /// <summary>The zone behind the machine, marked on the floor by its mat, that offers it to the rider.</summary>
     private static void Zone(Transform parent, PracticeMachine machine, LobbyContent.MachineSpec spec, Vector3 at, Color tier)
     {
         var zone = World.Empty("Check Box", parent, at + new Vector3(0f, ZoneSize.Y / 2f, 0f));
@@ -104,7 +112,7 @@ public static class PracticeMachineBuilder
         var box = zone.AddComponent<PracticeCheckBox>();
         box._machine = machine;
         box.PowerToUnlock = spec.PowerToUnlock;
-        World.Box("Mark", zone.Transform, new Vector3(0f, 0.012f - (ZoneSize.Y / 2f), 0f), new Vector3(ZoneSize.X - 0.1f, 0.02f, ZoneSize.Z - 0.1f), tier.WithAlpha(0.45f));
+        World.Box("Mark", zone.Transform, new Vector3(0f, 0.012f - (ZoneSize.Y / 2f), 0f), MatSize, tier.WithAlpha(0.45f));
     }
 
     /// <summary>A label in the hall; a machine's own labels show only near it, so a row of machines stays readable.</summary>
