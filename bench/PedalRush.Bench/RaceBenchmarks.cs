@@ -82,8 +82,8 @@ public class RaceBenchmarks
             var midFrame = new List<double>();
             long allocated = 0, largest = 0;
             int allocatingFrames = 0;
-            double raceSeconds = 0;
-            using var race = WarmedUp(map, WarmUpRaces);
+            var results = new List<string>();
+            using var race = WarmedUp(map, WarmUpRaces, results);
             for (int run = 0; run < runs; run++)
             {
                 double loadedAt = race.Host.Now;
@@ -95,14 +95,16 @@ public class RaceBenchmarks
                 midFrame.Add(midElapsed.TotalMicroseconds / MidRaceFrames);
                 race.RunToTheEnd();
                 clock.Stop();
-                raceSeconds = race.RaceSeconds;
+                results.Add(race.Result);
                 whole.Add((race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds);
                 riding.Add(race.RaceSeconds / (clock.Elapsed - started).TotalSeconds);
                 race.BackToLobby();
             }
 
+            int other = results.FindIndex(r => r != results[0]);
             Console.WriteLine(string.Create(invariant,
-                $"map {map}: race {raceSeconds:F1} s; {Median(whole):F0}x real time from the load, {Median(riding):F0}x for the riding; " +
+                $"map {map}: race {results[0]} ({(other < 0 ? $"the same in all {results.Count} races of the engine" : $"race {other + 1} of the engine differs: {results[other]}")}); " +
+                $"{Median(whole):F0}x real time from the load, {Median(riding):F0}x for the riding; " +
                 $"{Median(midFrame):F0} µs per mid-race frame; " +
                 $"{allocated} bytes over {MidRaceFrames} mid-race frames ({(double)allocated / MidRaceFrames:F1} per frame), " +
                 $"allocated in {allocatingFrames} of them, {largest} at most"));
@@ -149,7 +151,7 @@ public class RaceBenchmarks
         var times = frames.Select(f => f.Milliseconds).Order().ToArray();
         var worst = frames.OrderByDescending(f => f.Milliseconds).Take(3).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Milliseconds:F1} ms at {f.RaceTime:F1} s"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"map {map}, the process's first race: boot to the lobby {booted.TotalSeconds:F1} s, {compiled} methods compiled ahead in {warmed.TotalSeconds:F1} s; " +
+            $"map {map}, the process's first race: race {race.Result}; boot to the lobby {booted.TotalSeconds:F1} s, {compiled} methods compiled ahead in {warmed.TotalSeconds:F1} s; " +
             $"{(race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds:F0}x real time from the load, {race.RaceSeconds / (clock.Elapsed - started).TotalSeconds:F0}x for the riding; " +
             $"riding frames: median {times[times.Length / 2]:F2} ms, p99 {times[(int)(times.Length * 0.99)]:F2} ms, {times.Count(t => t > 8)} over 8 ms, worst {string.Join(", ", worst)}"));
     }
@@ -187,13 +189,14 @@ public class RaceBenchmarks
     /// first race runs at about a fifth of the speed of a fifth), so the report warms up over several; the benchmark runner's
     /// own warm-up and iterations do that for it.
     /// </summary>
-    private static Bench.WholeRace WarmedUp(int map, int races = 1)
+    private static Bench.WholeRace WarmedUp(int map, int races = 1, List<string>? results = null)
     {
         var race = Bench.WholeRace.Boot(map);
         for (int i = 0; i < races; i++)
         {
             race.Open();
             race.RunToTheEnd();
+            results?.Add(race.Result);
             race.BackToLobby();
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PedalRush.Engine.Testing;
 using PedalRush.TestSupport;
 
@@ -32,6 +33,10 @@ internal sealed class WholeRace : IDisposable
 
     /// <inheritdoc cref="RaceFlowRace.RaceSeconds"/>
     public double RaceSeconds => race.RaceSeconds;
+
+    /// <summary>The race's length and its finish order, as the report prints them: two races are the same race when these read the same.</summary>
+    public string Result => string.Create(CultureInfo.InvariantCulture, $"{race.RaceSeconds:F2} s, ") +
+        string.Join(" ", race.FinishOrder.Select(c => c.Racer.Replace("Bot ", "B", StringComparison.Ordinal).Replace("Player", "P", StringComparison.Ordinal)));
 
     /// <summary>
     /// A host booted into the lobby alone, ready for <see cref="Open"/>; <paramref name="attach"/> may give the engine

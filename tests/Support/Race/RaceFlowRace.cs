@@ -20,6 +20,7 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
 
     private readonly RaceOptions options;
     private readonly HashSet<Character> finished = new();
+    private readonly List<(string Racer, double RaceTime)> crossings = new();
     private RaceFlowRecorder? recorder;
     private bool helpers;
     private bool setUp;
@@ -61,6 +62,9 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
 
     /// <summary>Seconds from the start signal to the last racer's finish.</summary>
     public double RaceSeconds => EndTime - StartTime;
+
+    /// <summary>This race's racers (their object names) in the order they first crossed the finish, with the race time of each crossing.</summary>
+    public IReadOnlyList<(string Racer, double RaceTime)> FinishOrder => crossings;
 
     /// <summary>Boots, opens the race on the fixture course (or a course of the game) and runs until the racers are set up.</summary>
     public static RaceFlowRace Open(int seed = 12345, Action<PlayerData>? profile = null, int? map = null) =>
@@ -191,6 +195,7 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
         Display.OnLobby();
         RunToTheLobby();
         finished.Clear();
+        crossings.Clear();
         racers = 0;
         setUp = false;
         StartTime = double.NaN;
@@ -208,7 +213,13 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
                 StartTime = Host.Now;
                 break;
             case InGameEventType.ReachFinish when eventType._Character is { } racer:
-                if (finished.Add(racer) && Over)
+                if (!finished.Add(racer))
+                {
+                    break;
+                }
+
+                crossings.Add((racer.Name, Host.Now - StartTime));
+                if (Over)
                 {
                     EndTime = Host.Now;
                 }
