@@ -32,37 +32,51 @@ public sealed class SignalCloseWindowTests : IDisposable
             environment["PEDALRUSH_CONSENTREGION"] = "US";
             environment["PEDALRUSH_NOTIFICATIONPERMISSION"] = "granted";
         });
-        var lobby = new TaskCompletionSource();
-        var said = new System.Text.StringBuilder();
-        game.OutputDataReceived += (_, line) =>
+        string output;
+        Task<string> errors;
+        try
         {
+            var lobby = new TaskCompletionSource();
+            var said = new System.Text.StringBuilder();
+            game.OutputDataReceived += (_, line) =>
+            {
+                lock (said)
+                {
+                    said.AppendLine(line.Data);
+                }
+
+                // every lobby load sets the rider's speed, and says so
+                if (line.Data?.StartsWith("Updating speed to", StringComparison.Ordinal) == true)
+                {
+                    lobby.TrySetResult();
+                }
+            };
+            game.BeginOutputReadLine();
+            errors = game.StandardError.ReadToEndAsync();
+
+            // (generous: a loaded machine boots the game slowly, its code compiled in full on first use)
+            await lobby.Task.WaitAsync(TimeSpan.FromSeconds(180));
+
+            // a few seconds played: they are written only when the game goes to the background or closes
+            await Task.Delay(TimeSpan.FromSeconds(3));
+            using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            {
+                await kill.WaitForExitAsync();
+            }
+
+            await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(90));
             lock (said)
             {
-                said.AppendLine(line.Data);
+                output = said.ToString();
             }
-
-            // every lobby load sets the rider's speed, and says so
-            if (line.Data?.StartsWith("Updating speed to", StringComparison.Ordinal) == true)
-            {
-                lobby.TrySetResult();
-            }
-        };
-        game.BeginOutputReadLine();
-        var errors = game.StandardError.ReadToEndAsync();
-        await lobby.Task.WaitAsync(TimeSpan.FromSeconds(60));
-
-        // a few seconds played: they are written only when the game goes to the background or closes
-        await Task.Delay(TimeSpan.FromSeconds(3));
-        using (var kill = Process.Start("kill", ["-s", signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-        {
-            await kill.WaitForExitAsync();
         }
-
-        await game.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(30));
-        string output;
-        lock (said)
+        finally
         {
-            output = said.ToString();
+            // a game that did not close is not left running
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+            }
         }
 
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}\n{output}\n{await errors}");
