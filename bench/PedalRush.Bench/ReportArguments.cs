@@ -19,9 +19,11 @@ internal static class ReportArguments
               whole races headless, one core: race seconds per wall second and mid-race frames (default: every
               course), then each course once on the keys alone with the player's falls; --trace lists what the
               runtime compiled and loaded in the first race's slow frames
-          xvfb-run -a ... -- --window-report [lobby] [COURSE ...] [--race-seconds S]
-              the game in a real 1280x720 window, uncapped, each part in a process of its own
-              (default: lobby 0 7 10); --race-seconds cuts each race short
+          xvfb-run -a ... -- --window-report [lobby] [COURSE ...] [--threads N,...] [--race-seconds S] [--screenshots DIR]
+              the game in a real 1280x720 window, uncapped, each part in a process of its own, once for each
+              software renderer thread count (LP_NUM_THREADS; "default" leaves the driver's choice; default:
+              2,default) (default parts: lobby 0 3 7 10 12); --race-seconds cuts each race short; --screenshots
+              saves a picture of each part, 10 s into its measured frames
           xvfb-run -a ... -- --tier-report [SYSTEM/GRAPHICS ...] [--course COURSE] [--race-seconds S]
               one race in the window per picture-quality tier, the game told it has that much memory in MB
               (default: this machine, then every tier; course 3 for 40 s)
