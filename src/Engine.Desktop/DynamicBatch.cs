@@ -59,7 +59,10 @@ internal sealed class DynamicBatch : IDisposable
         indexCount += sourceIndices.Length;
     }
 
-    /// <summary>Draws what is gathered with the material's shader, in white with no texture: the colours are the vertices'.</summary>
+    /// <summary>
+    /// Draws what is gathered with the material's shader, in white with no texture: the colours are the vertices'.
+    /// The shapes are opaque, so they are drawn without blending and the driver need not read what lies under them.
+    /// </summary>
     public unsafe void Flush(Material material)
     {
         if (indexCount == 0)
@@ -98,7 +101,9 @@ internal sealed class DynamicBatch : IDisposable
         map->Texture = RaylibRenderer.DefaultTexture;
         mesh.TriangleCount = indexCount / 3;
         mesh.VertexCount = vertexCount;
+        Rlgl.DisableColorBlend();
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        Rlgl.EnableColorBlend();
         DrawCalls++;
         Triangles += indexCount / 3;
         vertexCount = 0;

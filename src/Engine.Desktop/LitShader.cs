@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace PedalRush.Engine.Desktop;
 
-/// <summary>Lambert sunlight plus ambient, tinted by the material colour, the vertex colour (merged meshes) and texture; the sun's shadow map darkens what it hides.</summary>
+/// <summary>
+/// Lambert sunlight plus ambient, tinted by the material colour, the vertex colour (merged meshes) and texture;
+/// the sun's shadow map darkens what it hides. One program per look (<see cref="SceneLook"/>).
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -30,7 +33,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -52,32 +54,56 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
+    private readonly Program?[] programs = new Program?[SceneLooks.Count];
 
-    public LitShader()
+    /// <summary>The program of a look, compiled the first time it is asked for.</summary>
+    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look);
+
+    public void Dispose()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(Shader))
+        foreach (var program in programs)
         {
-            throw new InvalidOperationException("the lighting shader did not compile");
+            if (program is not null)
+            {
+                Raylib.UnloadShader(program.Shader);
+            }
         }
 
-        lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+        Array.Clear(programs);
     }
 
-    public Shader Shader { get; }
-
-    /// <summary>Sets the light for the frame; the direction is where the light travels, in GL space.</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    /// <summary>One look's program and its uniforms.</summary>
+    internal sealed class Program
     {
-        Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-    }
+        private readonly int lightDirLoc;
+        private readonly int lightColorLoc;
+        private readonly int ambientLoc;
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+        public Program(SceneLook look)
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + FragmentSource);
+            if (!Raylib.IsShaderValid(Shader))
+            {
+                throw new InvalidOperationException("the lighting shader did not compile");
+            }
+
+            lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
+            lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+            ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
+            Shadow = ShadowMap.Uniforms.Of(Shader);
+        }
+
+        public Shader Shader { get; }
+
+        /// <summary>Where the program takes the shadow map (unused without shadows).</summary>
+        public ShadowMap.Uniforms Shadow { get; }
+
+        /// <summary>Sets the light for the frame; the direction is where the light travels, in GL space.</summary>
+        public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        }
+    }
 }

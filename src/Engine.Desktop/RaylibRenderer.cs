@@ -44,7 +44,6 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         effects = new SceneEffects();
         drawCasters = DrawCasters;
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
     }
 
     /// <summary>Interface text uses the bold face unless this is off.</summary>
@@ -171,8 +170,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var (lightDir, lightColor, ambient) = registry.MainLight is { } light
             ? (Mirror(light.Direction), new Vector3(light.Color.R, light.Color.G, light.Color.B) * light.Intensity, new Vector3(light.AmbientColor.R, light.AmbientColor.G, light.AmbientColor.B))
             : (-Vector3.UnitY, Vector3.Zero, Vector3.One);
-        shader.SetLight(lightDir, lightColor, ambient);
-        effects.SetFrame(shader.Shader, lightDir, lightColor, ambient, position);
+        var lit = shader.For(effects.Look);
+        material.Shader = lit.Shader;
+        effects.SetFrame(lit, lightDir, lightColor, ambient, position);
 
         Raylib.BeginMode3D(view);
 

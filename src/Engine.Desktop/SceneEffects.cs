@@ -23,13 +23,15 @@ internal sealed class SceneEffects : IDisposable
     private PostProcessVolume? grade;
     private bool shadowsOn;
     private bool plainSurfaces;
-    private ShadowMap.Uniforms lit;
 
     /// <summary>Whether this frame's scene casts shadows (tests and benchmarks).</summary>
     public bool ShadowsOn => shadowsOn;
 
     /// <summary>Whether this frame's scene goes through the grade (tests and benchmarks).</summary>
     public bool PostProcessingOn => grade is not null;
+
+    /// <summary>What this frame's lit programs add to their pixels.</summary>
+    public SceneLook Look => shadowsOn ? SceneLook.Shadows : SceneLook.None;
 
     /// <summary>Decides the frame's shadows and grade from the quality settings and the camera.</summary>
     public void BeginFrame(GameEngine engine, Camera? camera, bool haveLight)
@@ -96,16 +98,16 @@ internal sealed class SceneEffects : IDisposable
         return (dx * dx) + (dz * dz) <= reach * reach;
     }
 
-    /// <summary>The frame's sun, eye and shadow map, to the lit shader and the surface shaders.</summary>
-    public void SetFrame(Shader litShader, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 glEye)
+    /// <summary>The frame's sun, eye and shadow map, to the frame's lit program and the surface shaders.</summary>
+    public void SetFrame(LitShader.Program lit, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 glEye)
     {
-        if (lit.Shader.Id != litShader.Id)
+        lit.SetLight(lightDir, lightColor, ambient);
+        if (shadowsOn)
         {
-            lit = ShadowMap.Uniforms.Of(litShader);
+            shadows.Bind(lit.Shadow);
         }
 
-        shadows.Bind(lit, shadowsOn);
-        surfaces.SetFrame(lightDir, lightColor, ambient, glEye, shadows, shadowsOn);
+        surfaces.SetFrame(Look, lightDir, lightColor, ambient, glEye, shadows);
     }
 
     /// <summary>

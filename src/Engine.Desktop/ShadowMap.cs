@@ -14,21 +14,25 @@ internal sealed class ShadowMap : IDisposable
 
     /// <summary>
     /// GLSL for the lit shaders: the share of sunlight a point gets, 1 in the open and a little in shadow (the
-    /// sky still lights it); hard-edged, one sample. Needs fragPosition (world) before it.
+    /// sky still lights it); hard-edged, one sample; always 1 in a program without shadows. Needs fragPosition
+    /// (world) before it.
     /// </summary>
     public const string ShadowFunction = """
+        #ifndef SHADOWS
+        float Shadow(vec3 normal, vec3 toLight) { return 1.0; }
+        #else
         uniform sampler2D shadowMap;
         uniform mat4 lightVP;
-        uniform int shadowsOn;
         float Shadow(vec3 normal, vec3 toLight)
         {
-            if (shadowsOn == 0) return 1.0;
             vec4 p = lightVP * vec4(fragPosition, 1.0);
             p.xyz = (p.xyz / p.w) * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0003 * (1.0 - dot(normal, toLight)), 0.00006);
             return p.z - bias > texture(shadowMap, p.xy).r ? 0.3 : 1.0;
         }
+        #endif
+
         """;
 
     // the sun stands this far from the middle of the mapped square, far enough to see tall things behind it
@@ -106,16 +110,9 @@ internal sealed class ShadowMap : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Gives a lit shader the map for the frame (or tells it there is none).</summary>
-    public unsafe void Bind(in Uniforms shader, bool on)
+    /// <summary>Gives a lit program with shadows the map for the frame.</summary>
+    public unsafe void Bind(in Uniforms shader)
     {
-        int flag = on ? 1 : 0;
-        Raylib.SetShaderValue(shader.Shader, shader.On, flag, ShaderUniformDataType.Int);
-        if (!on)
-        {
-            return;
-        }
-
         Raylib.SetShaderValueMatrix(shader.Shader, shader.LightViewProjection, LightViewProjection);
         int slot = Slot;
         Rlgl.EnableShader(shader.Shader.Id);
@@ -126,11 +123,10 @@ internal sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Where a lit shader takes the map; looked up once (a lookup by name allocates).</summary>
-    internal readonly record struct Uniforms(Shader Shader, int On, int LightViewProjection, int Map)
+    internal readonly record struct Uniforms(Shader Shader, int LightViewProjection, int Map)
     {
         public static Uniforms Of(Shader shader) => new(
             shader,
-            Raylib.GetShaderLocation(shader, "shadowsOn"),
             Raylib.GetShaderLocation(shader, "lightVP"),
             Raylib.GetShaderLocation(shader, "shadowMap"));
     }

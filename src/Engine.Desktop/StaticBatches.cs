@@ -114,11 +114,15 @@ internal sealed class StaticBatches : IDisposable
         frame++;
     }
 
-    /// <summary>Draws the merged cells the camera sees; returns the draw calls and triangles.</summary>
+    /// <summary>
+    /// Draws the merged cells the camera sees, without blending (they are opaque); returns the draw calls and
+    /// triangles.
+    /// </summary>
     public (int Calls, long Triangles) Draw(Material material, Camera camera)
     {
         int calls = 0;
         long triangles = 0;
+        Rlgl.DisableColorBlend();
         foreach (var cell in CollectionsMarshal.AsSpan(cellList))
         {
             if (cell.Meshes.Count == 0 || !camera.Sees(cell.Centre, cell.Radius))
@@ -134,6 +138,7 @@ internal sealed class StaticBatches : IDisposable
             }
         }
 
+        Rlgl.EnableColorBlend();
         return (calls, triangles);
     }
 

@@ -38,7 +38,6 @@ internal sealed class SurfacePrograms : IDisposable
         """;
 
     private const string Header = """
-        #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -99,29 +98,63 @@ internal sealed class SurfacePrograms : IDisposable
         }
         """;
 
-    private readonly Program[] programs;
+    // the four kinds (standard and triplanar, each full and fallback); the fallbacks take no shadows
+    private static readonly string[] Fragments =
+    [
+        Header + ShadowMap.ShadowFunction + StandardFull,
+        Header + StandardFallback,
+        Header + ShadowMap.ShadowFunction + TriplanarFull,
+        Header + TriplanarFallback,
+    ];
 
-    public SurfacePrograms()
+    private readonly Program?[] programs = new Program?[Fragments.Length * SceneLooks.Count];
+    private SceneLook look;
+    private Vector3 lightDir;
+    private Vector3 lightColor;
+    private Vector3 ambient;
+    private Vector3 eye;
+    private ShadowMap? shadows;
+
+    /// <summary>
+    /// The program for a surface shader at its current level in the frame's look; <paramref name="plain"/> takes
+    /// the fallback whatever the level. A program is compiled when first asked for, and given the frame's light.
+    /// </summary>
+    public Program For(SurfaceShader shader, bool plain)
     {
-        programs = new[]
+        int kind = (shader.Kind == ShaderKind.Triplanar ? 2 : 0) + (plain || shader.UsesFallback ? 1 : 0);
+        ref var program = ref programs[(kind * SceneLooks.Count) + (int)look];
+        if (program is null)
         {
-            new Program(Header + ShadowMap.ShadowFunction + StandardFull),
-            new Program(Header + StandardFallback),
-            new Program(Header + ShadowMap.ShadowFunction + TriplanarFull),
-            new Program(Header + TriplanarFallback),
-        };
+            program = new Program(SceneLooks.Prelude(look) + Fragments[kind]);
+            program.SetFrame(lightDir, lightColor, ambient, eye);
+            if ((look & SceneLook.Shadows) != 0)
+            {
+                shadows!.Bind(program.Shadow);
+            }
+        }
+
+        return program;
     }
 
-    /// <summary>The program for a surface shader at its current level; <paramref name="plain"/> takes the fallback whatever the level.</summary>
-    public Program For(SurfaceShader shader, bool plain) => programs[(shader.Kind == ShaderKind.Triplanar ? 2 : 0) + (plain || shader.UsesFallback ? 1 : 0)];
-
-    /// <summary>The sun, the eye and the shadow map for the frame, to every program.</summary>
-    public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye, ShadowMap shadows, bool shadowsOn)
+    /// <summary>The look, the sun, the eye and the shadow map for the frame, to every program of the look.</summary>
+    public void SetFrame(SceneLook frameLook, Vector3 frameLightDir, Vector3 frameLightColor, Vector3 frameAmbient, Vector3 frameEye, ShadowMap map)
     {
-        foreach (var program in programs)
+        look = frameLook;
+        lightDir = frameLightDir;
+        lightColor = frameLightColor;
+        ambient = frameAmbient;
+        eye = frameEye;
+        shadows = map;
+        for (int kind = 0; kind < Fragments.Length; kind++)
         {
-            program.SetFrame(lightDir, lightColor, ambient, eye);
-            shadows.Bind(program.Shadow, shadowsOn);
+            if (programs[(kind * SceneLooks.Count) + (int)look] is { } program)
+            {
+                program.SetFrame(lightDir, lightColor, ambient, eye);
+                if ((look & SceneLook.Shadows) != 0)
+                {
+                    map.Bind(program.Shadow);
+                }
+            }
         }
     }
 
@@ -129,8 +162,13 @@ internal sealed class SurfacePrograms : IDisposable
     {
         foreach (var program in programs)
         {
-            Raylib.UnloadShader(program.Shader);
+            if (program is not null)
+            {
+                Raylib.UnloadShader(program.Shader);
+            }
         }
+
+        Array.Clear(programs);
     }
 
     /// <summary>One compiled variant and its uniforms.</summary>
