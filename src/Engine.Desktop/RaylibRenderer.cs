@@ -246,7 +246,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// The sky as horizontal bands of vertical gradients: each row of the picture looks up or down by the camera's
-    /// pitch plus the row's own angle off the centre (the rig never rolls), with one band edge on the horizon.
+    /// pitch plus the row's own angle off the centre (the rig never rolls), with one band edge on the horizon. The
+    /// sky is opaque, so it is drawn without blending: the driver need not read the cleared picture under it.
     /// </summary>
     private static void DrawSky(SkyMaterial sky, Camera camera, int width, int height)
     {
@@ -268,6 +269,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             rows[count++] = row;
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (int i = 0; i + 1 < count; i++)
         {
             int top = (int)MathF.Round(rows[i]);
@@ -277,6 +280,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 Raylib.DrawRectangleGradientV(0, top, width, bottom - top, SkyColor(sky, pitch, focal, height, rows[i]), SkyColor(sky, pitch, focal, height, rows[i + 1]));
             }
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static Raylib_cs.Color SkyColor(SkyMaterial sky, float pitch, float focal, int height, float row) =>
