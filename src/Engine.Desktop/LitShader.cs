@@ -5,7 +5,8 @@ namespace PedalRush.Engine.Desktop;
 
 /// <summary>
 /// Lambert sunlight plus ambient, tinted by the material colour, the vertex colour (merged meshes) and texture;
-/// the sun's shadow map darkens what it hides. One program per look (<see cref="SceneLook"/>).
+/// the sun's shadow map darkens what it hides, and the colour grade follows. One program per look
+/// (<see cref="SceneLook"/>).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -44,13 +45,13 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientColor;
         out vec4 finalColor;
 
-        """ + ShadowMap.ShadowFunction + """
+        """ + ShadowMap.ShadowFunction + ColourGrade.Function + """
         void main()
         {
             vec4 surface = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float lambert = max(dot(n, -lightDir), 0.0) * Shadow(n, -lightDir);
-            finalColor = vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a);
+            finalColor = Graded(vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a));
         }
         """;
 
@@ -91,12 +92,16 @@ internal sealed class LitShader : IDisposable
             lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
             ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
             Shadow = ShadowMap.Uniforms.Of(Shader);
+            Grade = ColourGrade.Uniforms.Of(Shader);
         }
 
         public Shader Shader { get; }
 
         /// <summary>Where the program takes the shadow map (unused without shadows).</summary>
         public ShadowMap.Uniforms Shadow { get; }
+
+        /// <summary>Where the program takes the colour grade (unused without the grade).</summary>
+        public ColourGrade.Uniforms Grade { get; }
 
         /// <summary>Sets the light for the frame; the direction is where the light travels, in GL space.</summary>
         public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)

@@ -99,12 +99,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
         if (camera is not null)
         {
-            if (Sky.For(engine).Material is { } sky)
-            {
-                DrawSky(sky, camera, width, height);
-            }
-
-            DrawScene(registry, camera, (float)width / Math.Max(1, height));
+            DrawScene(registry, camera, Sky.For(engine).Material, width, height);
         }
 
         effects.EndScene();
@@ -154,7 +149,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         batches.Clear();
     }
 
-    private unsafe void DrawScene(RenderRegistry registry, Camera camera, float aspect)
+    private unsafe void DrawScene(RenderRegistry registry, Camera camera, SkyMaterial? sky, int width, int height)
     {
         var t = camera.Transform;
         var position = Mirror(t.Position);
@@ -174,20 +169,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         material.Shader = lit.Shader;
         effects.SetFrame(lit, lightDir, lightColor, ambient, position);
 
-        Raylib.BeginMode3D(view);
+        float aspect = (float)width / Math.Max(1, height);
+        Begin3D(view, camera, aspect);
 
-        // raylib's own mode fixes the clip planes: put the camera's in
-        double near = Math.Max(camera.NearClipPlane, 1e-4);
-        double far = Math.Max(camera.FarClipPlane, near + 1e-3);
-        double top = near * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
-        double right = top * aspect;
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Frustum(-right, right, -top, top, near, far);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-
-        // opaque first (merged still shapes, then the rest), then the unlit lines and sprites, then blended meshes
-        // from far to near
+        // opaque first (merged still shapes, then the rest), then the sky where they left it open, then the unlit
+        // lines and sprites, then blended meshes from far to near
         var eye = t.Position;
         float focal = Raylib.GetScreenHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         foreach (var renderer in registry.Meshes)
@@ -234,7 +220,18 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawCalls += calls;
         Triangles += triangles;
 
+        if (sky is not null)
+        {
+            Raylib.EndMode3D();
+            effects.BeginUnlit();
+            DrawSky(sky, camera, width, height);
+            effects.EndUnlit();
+            Begin3D(view, camera, aspect);
+        }
+
+        effects.BeginUnlit();
         extras.Draw3D(registry, camera);
+        effects.EndUnlit();
         foreach (var renderer in blended.Sorted())
         {
             DrawMesh(renderer, renderer.WorldMatrix, eye, focal);
@@ -244,10 +241,30 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Raylib's 3D mode from the view, with the camera's own clip planes.</summary>
+    private static void Begin3D(RlCamera view, Camera camera, float aspect)
+    {
+        Raylib.BeginMode3D(view);
+
+        // raylib's own mode fixes the clip planes: put the camera's in
+        double near = Math.Max(camera.NearClipPlane, 1e-4);
+        double far = Math.Max(camera.FarClipPlane, near + 1e-3);
+        double top = near * Math.Tan(camera.FieldOfView * Math.PI / 360.0);
+        double right = top * aspect;
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Frustum(-right, right, -top, top, near, far);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    // in raylib's 2D projection (an orthographic one from depth 0 to 1) this height lies on the far plane
+    private const float FarPlane = -1f;
+
     /// <summary>
     /// The sky as horizontal bands of vertical gradients: each row of the picture looks up or down by the camera's
-    /// pitch plus the row's own angle off the centre (the rig never rolls), with one band edge on the horizon. The
-    /// sky is opaque, so it is drawn without blending: the driver need not read the cleared picture under it.
+    /// pitch plus the row's own angle off the centre (the rig never rolls), with one band edge on the horizon.
+    /// Drawn after the opaque shapes, on the far plane and tested against their depth, so only the pixels they
+    /// left open are painted; it is opaque, so it is drawn without blending.
     /// </summary>
     private static void DrawSky(SkyMaterial sky, Camera camera, int width, int height)
     {
@@ -271,18 +288,40 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 1 < count; i++)
         {
             int top = (int)MathF.Round(rows[i]);
             int bottom = (int)MathF.Round(rows[i + 1]);
             if (bottom > top)
             {
-                Raylib.DrawRectangleGradientV(0, top, width, bottom - top, SkyColor(sky, pitch, focal, height, rows[i]), SkyColor(sky, pitch, focal, height, rows[i + 1]));
+                var upper = SkyColor(sky, pitch, focal, height, rows[i]);
+                var lower = SkyColor(sky, pitch, focal, height, rows[i + 1]);
+                SkyCorner(0, top, upper);
+                SkyCorner(0, bottom, lower);
+                SkyCorner(width, bottom, lower);
+                SkyCorner(width, top, upper);
             }
         }
 
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
+    }
+
+    private static void SkyCorner(float x, float y, Raylib_cs.Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x, y, FarPlane);
     }
 
     private static Raylib_cs.Color SkyColor(SkyMaterial sky, float pitch, float focal, int height, float row) =>

@@ -6,8 +6,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace PedalRush.Engine.Desktop;
 
 /// <summary>
-/// What the quality settings switch in the renderer: the sun's shadow map, the full-screen grade, and the
-/// surface shaders' variants. The renderer asks it at a few points of each frame.
+/// What the quality settings switch in the renderer: the sun's shadow map, the colour grade, and the surface
+/// shaders' variants. The renderer asks it at a few points of each frame.
 /// </summary>
 internal sealed class SceneEffects : IDisposable
 {
@@ -17,12 +17,20 @@ internal sealed class SceneEffects : IDisposable
     // metres beyond the square's corners from which a tall shape's shadow may still fall into it
     private const float ShadowSlack = 15f;
 
+    // GL's blend factors: the scene blends its colour and leaves the picture opaque
+    private const int Zero = 0;
+    private const int One = 1;
+    private const int SourceAlpha = 0x0302;
+    private const int OneMinusSourceAlpha = 0x0303;
+    private const int Add = 0x8006;
+
     private readonly ShadowMap shadows = new();
-    private readonly PostProcessPass post = new();
     private readonly SurfacePrograms surfaces = new();
+    private readonly UnlitShader unlit = new();
     private PostProcessVolume? grade;
     private bool shadowsOn;
     private bool plainSurfaces;
+    private Vector2 screen;
 
     /// <summary>Whether this frame's scene casts shadows (tests and benchmarks).</summary>
     public bool ShadowsOn => shadowsOn;
@@ -31,7 +39,7 @@ internal sealed class SceneEffects : IDisposable
     public bool PostProcessingOn => grade is not null;
 
     /// <summary>What this frame's lit programs add to their pixels.</summary>
-    public SceneLook Look => shadowsOn ? SceneLook.Shadows : SceneLook.None;
+    public SceneLook Look => (shadowsOn ? SceneLook.Shadows : SceneLook.None) | (grade is not null ? SceneLook.Grade : SceneLook.None);
 
     /// <summary>Decides the frame's shadows and grade from the quality settings and the camera.</summary>
     public void BeginFrame(GameEngine engine, Camera? camera, bool haveLight)
@@ -44,21 +52,39 @@ internal sealed class SceneEffects : IDisposable
         grade = camera is null ? null : PostProcessing.For(engine).ActiveFor(camera);
     }
 
-    /// <summary>Sends the sky and scene into the grade's texture, when the grade is on.</summary>
+    /// <summary>
+    /// Starts the sky and the scene in a picture of the given size: what they blend keeps the picture's alpha, so
+    /// translucent things leave it opaque, and graded colours come premultiplied by their alpha.
+    /// </summary>
     public void BeginScene(int width, int height)
+    {
+        screen = new Vector2(width, height);
+        Rlgl.SetBlendFactorsSeparate(grade is not null ? One : SourceAlpha, OneMinusSourceAlpha, Zero, One, Add, Add);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Ends the scene; what is drawn after (texts, interface) is not graded and blends as usual.</summary>
+    public void EndScene() => Rlgl.SetBlendMode(BlendMode.Alpha);
+
+    /// <summary>
+    /// Raylib's own drawing (sky, ribbons, sprites) goes through the grade until <see cref="EndUnlit"/>, when the
+    /// grade is on.
+    /// </summary>
+    public void BeginUnlit()
     {
         if (grade is not null)
         {
-            post.Begin(width, height);
+            var program = unlit.Shader;
+            unlit.Grade.Set(grade, screen);
+            Raylib.BeginShaderMode(program);
         }
     }
 
-    /// <summary>The graded scene onto the window; what is drawn after (texts, interface) is not graded.</summary>
-    public void EndScene()
+    public void EndUnlit()
     {
         if (grade is not null)
         {
-            post.End(grade);
+            Raylib.EndShaderMode();
         }
     }
 
@@ -98,7 +124,7 @@ internal sealed class SceneEffects : IDisposable
         return (dx * dx) + (dz * dz) <= reach * reach;
     }
 
-    /// <summary>The frame's sun, eye and shadow map, to the frame's lit program and the surface shaders.</summary>
+    /// <summary>The frame's sun, eye, shadow map and grade, to the frame's lit program and the surface shaders.</summary>
     public void SetFrame(LitShader.Program lit, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 glEye)
     {
         lit.SetLight(lightDir, lightColor, ambient);
@@ -107,7 +133,12 @@ internal sealed class SceneEffects : IDisposable
             shadows.Bind(lit.Shadow);
         }
 
-        surfaces.SetFrame(Look, lightDir, lightColor, ambient, glEye, shadows);
+        if (grade is not null)
+        {
+            lit.Grade.Set(grade, screen);
+        }
+
+        surfaces.SetFrame(Look, lightDir, lightColor, ambient, glEye, shadows, grade, screen);
     }
 
     /// <summary>
@@ -144,7 +175,7 @@ internal sealed class SceneEffects : IDisposable
     public void Dispose()
     {
         shadows.Dispose();
-        post.Dispose();
         surfaces.Dispose();
+        unlit.Dispose();
     }
 }

@@ -12,15 +12,18 @@ internal enum SceneLook
 
     /// <summary>The sun's shadow map darkens what it hides.</summary>
     Shadows = 1,
+
+    /// <summary>The colour grade and vignette, applied to each pixel as it is drawn (<see cref="ColourGrade"/>).</summary>
+    Grade = 2,
 }
 
 /// <summary>The GLSL that opens a program of one look.</summary>
 internal static class SceneLooks
 {
     /// <summary>How many looks there are (every combination of the flags).</summary>
-    public const int Count = 2;
+    public const int Count = 4;
 
     /// <summary>The version line and a define for each flag that is on.</summary>
     public static string Prelude(SceneLook look) =>
-        "#version 330\n" + ((look & SceneLook.Shadows) != 0 ? "#define SHADOWS\n" : "");
+        "#version 330\n" + ((look & SceneLook.Shadows) != 0 ? "#define SHADOWS\n" : "") + ((look & SceneLook.Grade) != 0 ? "#define GRADE\n" : "");
 }

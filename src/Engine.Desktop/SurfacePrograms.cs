@@ -8,7 +8,8 @@ namespace PedalRush.Engine.Desktop;
 /// The GLSL programs behind the game's surface shaders, two levels of each kind: the full standard one lights
 /// every pixel with a soft highlight and takes shadows, its fallback lights the corners only; the full
 /// triplanar one projects its texture along all three world axes blended by the surface's facing, its fallback
-/// from above only. All scroll their texture by the material's offset and repeat it by its scale.
+/// from above only. All scroll their texture by the material's offset and repeat it by its scale, and all are
+/// compiled once for each look they are drawn in.
 /// </summary>
 internal sealed class SurfacePrograms : IDisposable
 {
@@ -63,7 +64,7 @@ internal sealed class SurfacePrograms : IDisposable
             float lambert = max(dot(n, -lightDir), 0.0) * lit;
             vec3 h = normalize(-lightDir + normalize(viewPos - fragPosition));
             float highlight = pow(max(dot(n, h), 0.0), 24.0) * 0.25 * lit;
-            finalColor = vec4(surface.rgb * (ambientColor + lightColor * lambert) + lightColor * highlight, surface.a);
+            finalColor = Graded(vec4(surface.rgb * (ambientColor + lightColor * lambert) + lightColor * highlight, surface.a));
         }
         """;
 
@@ -71,7 +72,7 @@ internal sealed class SurfacePrograms : IDisposable
         void main()
         {
             vec4 surface = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
-            finalColor = vec4(surface.rgb * vertexLight, surface.a);
+            finalColor = Graded(vec4(surface.rgb * vertexLight, surface.a));
         }
         """;
 
@@ -86,7 +87,7 @@ internal sealed class SurfacePrograms : IDisposable
             vec4 z = texture(texture0, fragPosition.xy * uvScale + uvOffset);
             vec4 surface = (x * w.x + y * w.y + z * w.z) * colDiffuse;
             float lambert = max(dot(n, -lightDir), 0.0) * Shadow(n, -lightDir);
-            finalColor = vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a);
+            finalColor = Graded(vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a));
         }
         """;
 
@@ -94,17 +95,17 @@ internal sealed class SurfacePrograms : IDisposable
         void main()
         {
             vec4 surface = texture(texture0, fragPosition.xz * uvScale + uvOffset) * colDiffuse;
-            finalColor = vec4(surface.rgb * vertexLight, surface.a);
+            finalColor = Graded(vec4(surface.rgb * vertexLight, surface.a));
         }
         """;
 
     // the four kinds (standard and triplanar, each full and fallback); the fallbacks take no shadows
     private static readonly string[] Fragments =
     [
-        Header + ShadowMap.ShadowFunction + StandardFull,
-        Header + StandardFallback,
-        Header + ShadowMap.ShadowFunction + TriplanarFull,
-        Header + TriplanarFallback,
+        Header + ColourGrade.Function + ShadowMap.ShadowFunction + StandardFull,
+        Header + ColourGrade.Function + StandardFallback,
+        Header + ColourGrade.Function + ShadowMap.ShadowFunction + TriplanarFull,
+        Header + ColourGrade.Function + TriplanarFallback,
     ];
 
     private readonly Program?[] programs = new Program?[Fragments.Length * SceneLooks.Count];
@@ -114,6 +115,8 @@ internal sealed class SurfacePrograms : IDisposable
     private Vector3 ambient;
     private Vector3 eye;
     private ShadowMap? shadows;
+    private PostProcessVolume? grade;
+    private Vector2 screen;
 
     /// <summary>
     /// The program for a surface shader at its current level in the frame's look; <paramref name="plain"/> takes
@@ -126,18 +129,17 @@ internal sealed class SurfacePrograms : IDisposable
         if (program is null)
         {
             program = new Program(SceneLooks.Prelude(look) + Fragments[kind]);
-            program.SetFrame(lightDir, lightColor, ambient, eye);
-            if ((look & SceneLook.Shadows) != 0)
-            {
-                shadows!.Bind(program.Shadow);
-            }
+            SetFrame(program);
         }
 
         return program;
     }
 
-    /// <summary>The look, the sun, the eye and the shadow map for the frame, to every program of the look.</summary>
-    public void SetFrame(SceneLook frameLook, Vector3 frameLightDir, Vector3 frameLightColor, Vector3 frameAmbient, Vector3 frameEye, ShadowMap map)
+    /// <summary>
+    /// The look, the sun, the eye, the shadow map and the grade (for a picture of <paramref name="frameScreen"/>
+    /// pixels) for the frame, to every program of the look.
+    /// </summary>
+    public void SetFrame(SceneLook frameLook, Vector3 frameLightDir, Vector3 frameLightColor, Vector3 frameAmbient, Vector3 frameEye, ShadowMap map, PostProcessVolume? frameGrade, Vector2 frameScreen)
     {
         look = frameLook;
         lightDir = frameLightDir;
@@ -145,16 +147,28 @@ internal sealed class SurfacePrograms : IDisposable
         ambient = frameAmbient;
         eye = frameEye;
         shadows = map;
+        grade = frameGrade;
+        screen = frameScreen;
         for (int kind = 0; kind < Fragments.Length; kind++)
         {
             if (programs[(kind * SceneLooks.Count) + (int)look] is { } program)
             {
-                program.SetFrame(lightDir, lightColor, ambient, eye);
-                if ((look & SceneLook.Shadows) != 0)
-                {
-                    map.Bind(program.Shadow);
-                }
+                SetFrame(program);
             }
+        }
+    }
+
+    private void SetFrame(Program program)
+    {
+        program.SetFrame(lightDir, lightColor, ambient, eye);
+        if ((look & SceneLook.Shadows) != 0)
+        {
+            shadows!.Bind(program.Shadow);
+        }
+
+        if ((look & SceneLook.Grade) != 0)
+        {
+            program.Grade.Set(grade!, screen);
         }
     }
 
@@ -196,11 +210,14 @@ internal sealed class SurfacePrograms : IDisposable
             offsetLoc = Raylib.GetShaderLocation(Shader, "uvOffset");
             scaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
             Shadow = ShadowMap.Uniforms.Of(Shader);
+            Grade = ColourGrade.Uniforms.Of(Shader);
         }
 
         public Shader Shader { get; }
 
         public ShadowMap.Uniforms Shadow { get; }
+
+        public ColourGrade.Uniforms Grade { get; }
 
         public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye)
         {

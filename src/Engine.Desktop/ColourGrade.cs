@@ -1,0 +1,91 @@
+using System.Numerics;
+using PedalRush.Engine.Rendering;
+using Raylib_cs;
+
+namespace PedalRush.Engine.Desktop;
+
+/// <summary>
+/// The colour grade (exposure, contrast, saturation, tint) and the vignette over the 3D scene. Every program that
+/// draws the scene applies it to its own pixels as it writes them, so no full-screen pass reads the scene back.
+/// The grade is affine and the vignette a factor, so grading what a translucent pixel blends over and what it adds
+/// gives the grade of the blend; the graded colour leaves the program premultiplied by its alpha, because the
+/// picture holds only 0 to 1 and the grade may lift a colour past 1 before its alpha scales it down. The interface
+/// is drawn after the scene, ungraded.
+/// </summary>
+internal static class ColourGrade
+{
+    /// <summary>
+    /// GLSL for the scene's programs: <c>Graded(colour)</c> is the colour as the grade leaves it at this pixel,
+    /// premultiplied by its alpha (blend it with <see cref="SceneEffects"/>' factors); the colour itself in a
+    /// program without the grade.
+    /// </summary>
+    public const string Function = """
+        #ifndef GRADE
+        vec4 Graded(vec4 colour) { return colour; }
+        #else
+        uniform vec3 gradeRed;
+        uniform vec3 gradeGreen;
+        uniform vec3 gradeBlue;
+        uniform vec3 gradeOffset;
+        uniform float gradeVignette;
+        uniform vec2 gradeScreen;
+        vec4 Graded(vec4 colour)
+        {
+            vec3 c = clamp(colour.rgb, 0.0, 1.0);
+            c = vec3(dot(gradeRed, c), dot(gradeGreen, c), dot(gradeBlue, c)) + gradeOffset;
+            float edge = length((gl_FragCoord.xy / gradeScreen - 0.5) * vec2(1.0, 0.8)) * 1.5;
+            c *= 1.0 - gradeVignette * smoothstep(0.45, 1.0, edge);
+            return vec4(c * colour.a, colour.a);
+        }
+        #endif
+
+        """;
+
+    // the weights of the luma the saturation mixes towards; they add up to 1
+    private static readonly Vector3 Luma = new(0.2126f, 0.7152f, 0.0722f);
+
+    /// <summary>
+    /// Exposure, contrast, saturation and tint as one affine map, row by row: exposure scales, contrast stretches
+    /// about the middle grey, saturation mixes with the luma, the tint multiplies. The luma's weights add up to 1,
+    /// so the saturation keeps grey where it is and the offset is the contrast's alone, tinted.
+    /// </summary>
+    public static (Vector3 Red, Vector3 Green, Vector3 Blue, Vector3 Offset) Map(PostProcessVolume look)
+    {
+        float gain = look.Exposure * look.Contrast;
+        float s = look.Saturation;
+        var tint = new Vector3(look.Tint.R, look.Tint.G, look.Tint.B);
+        Vector3 Row(int channel, float t)
+        {
+            var row = Luma * (1f - s);
+            row[channel] += s;
+            return row * (gain * t);
+        }
+
+        return (Row(0, tint.X), Row(1, tint.Y), Row(2, tint.Z), tint * (0.5f * (1f - look.Contrast)));
+    }
+
+    /// <summary>Where a program takes the grade; looked up once (a lookup by name allocates).</summary>
+    internal readonly record struct Uniforms(Shader Shader, int Red, int Green, int Blue, int Offset, int Vignette, int Screen)
+    {
+        public static Uniforms Of(Shader shader) => new(
+            shader,
+            Raylib.GetShaderLocation(shader, "gradeRed"),
+            Raylib.GetShaderLocation(shader, "gradeGreen"),
+            Raylib.GetShaderLocation(shader, "gradeBlue"),
+            Raylib.GetShaderLocation(shader, "gradeOffset"),
+            Raylib.GetShaderLocation(shader, "gradeVignette"),
+            Raylib.GetShaderLocation(shader, "gradeScreen"));
+
+        /// <summary>Gives the program the frame's grade, for a picture of the given size in pixels.</summary>
+        public void Set(PostProcessVolume look, Vector2 screen)
+        {
+            var (red, green, blue, offset) = Map(look);
+            Raylib.SetShaderValue(Shader, Red, red, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Green, green, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Blue, blue, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Offset, offset, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Vignette, look.VignetteStrength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, Screen, screen, ShaderUniformDataType.Vec2);
+        }
+    }
+}
