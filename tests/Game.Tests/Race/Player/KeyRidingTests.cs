@@ -1,3 +1,4 @@
+using System.Numerics;
 using PedalRush.Engine.Input;
 using PedalRush.TestSupport;
 using Q.TopDownEngineV01;
@@ -47,6 +48,33 @@ public sealed class KeyRidingTests
 
         Assert.False(Fell(), $"course {map}: the rider fell at the first bend");
         Assert.True(race.Player.Transform.Position.Z > pastTheBend, $"course {map}: the rider stopped at {race.Player.Transform.Position}");
+    }
+
+    /// <summary>The road leads on from where the player put the rider: a turn to the right before a fork takes the right lane.</summary>
+    [Theory]
+    [InlineData(Key.D, 1f)]
+    [InlineData(Key.A, -1f)]
+    public void After_a_turn_key_W_alone_keeps_the_rider_on_the_side_it_turned_to_and_into_that_lane(Key turn, float side)
+    {
+        using var race = RaceFlowRace.Open(new RaceOptions { Map = 0 });
+        race.Pilot.Enabled = false;
+        race.Host.Input.KeyDown(Key.W);
+        race.RunToTheStart();
+        var fork = race.Engine.Scenes.FindObjectsOfType<Vrn.Waypoint>().Single(w => w.HasBranches);
+        var lanes = new[] { fork.nextWaypoint!, fork.branches[0] }.OrderBy(w => w.Transform.Position.X).ToArray();
+        var chosen = side > 0 ? lanes[1] : lanes[0];
+        var rider = race.Player.Transform;
+
+        // the turn key held until the rider is a little to that side of the middle, some metres before the fork
+        float Across() => Vector3.Dot(rider.Position - fork.Transform.Position, fork.Transform.Right) * side;
+        race.Host.RunUntil(() => Vector3.Distance(rider.Position, fork.Transform.Position) < 10f, 60, "near the fork");
+        race.Host.Input.KeyDown(turn);
+        race.Host.RunUntil(() => Across() > 0.3f, 5, "the rider to that side");
+        race.Host.Input.KeyUp(turn);
+        race.Host.RunUntil(() => rider.Position.Z > chosen.Transform.Position.Z + 3f, 20, "into a lane");
+
+        Assert.True(MathF.Abs(rider.Position.X - chosen.Transform.Position.X) < 1.5f, $"the rider at {rider.Position} is not in the lane at {chosen.Transform.Position}");
+        Assert.DoesNotContain(race.Recorder.Of(InGameEventType.OnDead), e => e.Racer == race.Player.Name);
     }
 
     private static bool Finished(RaceFlowRace race) =>
