@@ -24,7 +24,7 @@ public class CameraSightLine : Behaviour, QnEventListener<InGameEvent>
     /// <summary>How far in front of what is in the way the camera stops.</summary>
     public const float Margin = 0.25f;
 
-    /// <summary>The nearest the camera comes to the rider's anchor.</summary>
+    /// <summary>The nearest the camera comes to the rider's anchor, unless something stands nearer still.</summary>
     public const float MinDistance = 0.6f;
 
     /// <summary>Seconds over which the camera eases back out once the way is clear.</summary>
@@ -129,7 +129,8 @@ public class CameraSightLine : Behaviour, QnEventListener<InGameEvent>
         float clear = full;
         if (PhysicsWorld.For(Engine).Raycast(anchor, toCamera, full + Margin, SightMask, out var hit, ignore: player))
         {
-            clear = Math.Clamp(hit.Distance - Margin, MathF.Min(MinDistance, full), full);
+            // never past what is in the way, however near it stands
+            clear = MathF.Min(full, MathF.Max(hit.Distance - Margin, MathF.Min(MinDistance, hit.Distance / 2f)));
         }
 
         // in at once, out at ease; with the way clear and the camera out (or zoomed, not pulled in) the rig's

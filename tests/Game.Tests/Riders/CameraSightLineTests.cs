@@ -12,8 +12,11 @@ namespace PedalRush.Game.Tests.Riders;
 /// <summary>The orbit camera keeps the player's rider in sight: in front of the lobby's walls and blocks, and past a bot close behind.</summary>
 public sealed class CameraSightLineTests
 {
-    [Fact]
-    public void A_camera_turned_behind_a_wall_of_the_lobby_comes_in_front_of_it_and_eases_back_out_once_clear()
+    /// <summary>Where the rider stands, and the camera turned round to look at it from the side of a wall or block.</summary>
+    [Theory]
+    [InlineData(-18.4f, 10f, 15.5f)] // beside the left wall
+    [InlineData(-7.2f, 14f, 5f)] // beside the slope's platform, the camera pitched low
+    public void A_camera_turned_behind_a_wall_or_block_of_the_lobby_comes_in_front_of_it_and_eases_back_out_once_clear(float x, float z, float pitch)
     {
         using var folder = new TempFolder();
         using var host = GameTestHost.BootToLobby(folder.Path);
@@ -22,15 +25,16 @@ public sealed class CameraSightLineTests
         var anchor = rig.cameraAnchor!;
         var camera = RenderRegistry.For(host.Engine).MainCamera!.Transform;
 
-        // beside the left wall, the camera turned round to look at the rider from the wall's side
-        rider.playerRigidbody!.Position = new Vector3(-18.4f, 0f, 10f);
+        // the camera turned round to the west, where the wall or block is
+        rider.playerRigidbody!.Position = new Vector3(x, 0f, z);
+        rig.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
         rig.virtualCamera!.Orbit.Heading = 90f;
         host.RunFrames(3);
 
         var toCamera = camera.Position - anchor.Position;
         Assert.False(PhysicsWorld.For(host.Engine).Raycast(anchor.Position, Vector3.Normalize(toCamera), toCamera.Length(), CameraSightLine.SightMask, out var hit),
             $"the camera at {camera.Position} is behind {hit.Collider?.Name}");
-        Assert.True(camera.Position.X > -19.7f, $"the camera at {camera.Position} is inside the hall");
+        Assert.True(camera.Position.X < anchor.Position.X - 0.3f, $"the camera at {camera.Position} still looks from the west");
 
         rig.virtualCamera.Orbit.Heading = 0f;
         host.RunSeconds(1.5);

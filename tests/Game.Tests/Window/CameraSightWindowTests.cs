@@ -14,18 +14,26 @@ public class CameraSightWindowTests
     }
 
     [WindowFact]
-    public void The_camera_keeps_the_rider_in_sight_by_a_lobby_wall_and_behind_the_field_at_the_start()
+    public void The_camera_keeps_the_rider_in_sight_by_a_lobby_wall_or_block_and_behind_the_field_at_the_start()
     {
         // beside the lobby's left wall with the camera turned round to the wall's side: it comes inside the hall
         using (var folder = new TempFolder())
         using (var test = window.StartGame(folder.Path))
         {
             var rider = LobbyRide.Boot(test);
+            var rig = rider._Player!.cameraController!;
             rider.playerRigidbody!.Position = new Vector3(-18.4f, 0f, 10f);
-            rider._Player!.cameraController!.virtualCamera!.Orbit.Heading = 90f;
+            rig.virtualCamera!.Orbit.Heading = 90f;
             test.RunSeconds(0.5);
             window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("sight-wall"));
             Assert.True(RenderRegistry.For(test.Engine).MainCamera!.Transform.Position.X > -19.7f, "the camera is inside the hall");
+
+            // beside the slope's platform, the camera pitched low and turned to the platform's side: it stays out of it
+            rider.playerRigidbody.Position = new Vector3(-7.2f, 0f, 14f);
+            rig.Transform.LocalEulerAngles = new Vector3(5f, 0f, 0f);
+            test.RunSeconds(0.5);
+            window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("sight-block"));
+            Assert.True(RenderRegistry.For(test.Engine).MainCamera!.Transform.Position.X > -8f, "the camera is outside the platform");
             test.AssertNoErrors();
         }
 
