@@ -9,6 +9,9 @@ try
         case "--help" or "-h":
             Console.WriteLine(ReportArguments.Usage);
             return 0;
+        case "--lobby-report":
+            LobbyReport.Run();
+            return 0;
         case "--tier-report":
             return QualityTierBenchmarks.Report(args.Skip(1).ToArray());
         case "--window-report":

@@ -19,6 +19,8 @@ internal static class ReportArguments
               whole races headless, one core: race seconds per wall second and mid-race frames (default: every
               course), then each course once on the keys alone with the player's falls; --trace lists what the
               runtime compiled and loaded in the first race's slow frames
+          ... -- --lobby-report
+              the lobby headless with the rider riding: time per frame and the bytes a frame allocates once warm
           xvfb-run -a ... -- --window-report [lobby] [COURSE ...] [--threads N,...] [--race-seconds S] [--screenshots DIR]
               the game in a real 1280x720 window, uncapped, each part in a process of its own, once for each
               software renderer thread count (LP_NUM_THREADS; "default" leaves the driver's choice; default:
