@@ -93,10 +93,10 @@ if (saveProblem is not null)
 
 host.Attach(engine);
 
-// the analytics and attribution stand-ins write what they are sent to the game's state folder
-StandinJournals.Open(EventJournal.DefaultFolder(GameSetup.GameName), engine.Log.Warning);
-
 GameSetup.Install(engine, noConnectionPanel: true);
+
+// the analytics and attribution stand-ins write what they are sent to the game's state folder
+StandinJournals.Open(engine, EventJournal.DefaultFolder(GameSetup.GameName), engine.Log.Warning);
 engine.Scenes.LoadScene(0);
 
 // the race's code is compiled while the player is in the lobby, so the first race does not stall on it; what the

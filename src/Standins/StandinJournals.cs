@@ -9,10 +9,13 @@ public static class StandinJournals
     public const string AnalyticsFile = "analytics.jsonl";
     public const string AttributionFile = "attribution.jsonl";
 
-    /// <summary>Opens both journals in <paramref name="folder"/> (by default the game's state folder, see <see cref="EventJournal.DefaultFolder"/>).</summary>
-    public static void Open(string folder, Action<string>? report = null, long capBytes = EventJournal.DefaultCapBytes)
+    /// <summary>
+    /// Opens both journals of the engine's stand-ins in <paramref name="folder"/> (by default the game's state folder,
+    /// see <see cref="EventJournal.DefaultFolder"/>).
+    /// </summary>
+    public static void Open(GameEngine engine, string folder, Action<string>? report = null, long capBytes = EventJournal.DefaultCapBytes)
     {
-        AnalyticsService.Shared.UseJournal(new EventJournal(Path.Combine(folder, AnalyticsFile), capBytes, report));
-        AttributionService.Shared.UseJournal(new EventJournal(Path.Combine(folder, AttributionFile), capBytes, report));
+        engine.Services.Get<AnalyticsService>().UseJournal(new EventJournal(Path.Combine(folder, AnalyticsFile), capBytes, report));
+        engine.Services.Get<AttributionService>().UseJournal(new EventJournal(Path.Combine(folder, AttributionFile), capBytes, report));
     }
 }

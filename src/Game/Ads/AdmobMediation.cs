@@ -134,10 +134,11 @@ public class AdmobMediation : Behaviour
     {
         double value = InCurrencyUnits(valueMicros);
         AdsReport.Impression(
+            Engine,
             new("ad_platform", "AdMob"),
             new("value", value),
             new("currency", currency));
-        AdsReport.AdMobRevenue(value, currency);
+        AdsReport.AdMobRevenue(Engine, value, currency);
     }
 
     public void onAdLoadFailed(string adUnitId, string errorInfo)

@@ -185,6 +185,7 @@ public abstract class AdsManager : Singleton<AdsManager>
     public void OnAdRevenuePaidEvent(RevalueInfor impressionData)
     {
         AdsReport.Impression(
+            Engine,
             new("ad_platform", impressionData.SDK),
             new("ad_source", impressionData.Network),
             new("ad_unit_name", impressionData.ID),

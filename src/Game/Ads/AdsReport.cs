@@ -29,14 +29,14 @@ internal static class AdsReport
     public static void Attribution(string name) => HandleAppsflyer.Instance?.LogEventWithName(name);
 
     /// <summary>A paid impression straight to the analytics service; "value" is a number.</summary>
-    public static void Impression(params ReadOnlySpan<KeyValuePair<string, object>> parameters) =>
-        AnalyticsService.Shared.LogEvent("ad_impression", parameters);
+    public static void Impression(GameEngine engine, params ReadOnlySpan<KeyValuePair<string, object>> parameters) =>
+        engine.Services.Get<AnalyticsService>().LogEvent("ad_impression", parameters);
 
     /// <summary>The mediation network's revenue, through the attribution facade.</summary>
     public static void MediationRevenue(string network, double revenue, string currency, Dictionary<string, string> values) =>
         HandleAppsflyer.Instance?.LogAdRevenue(network, revenue, currency, values);
 
     /// <summary>The second network's revenue, straight to attribution.</summary>
-    public static void AdMobRevenue(double revenue, string currency) =>
-        AttributionService.Shared.LogAdRevenue("AdMob", MediationNetwork.GoogleAdMob, revenue, currency, NoValues);
+    public static void AdMobRevenue(GameEngine engine, double revenue, string currency) =>
+        engine.Services.Get<AttributionService>().LogAdRevenue("AdMob", MediationNetwork.GoogleAdMob, revenue, currency, NoValues);
 }

@@ -1,3 +1,4 @@
+using PedalRush.Standins;
 using PedalRush.Game.Content.Maps;
 using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Presentation;
@@ -20,6 +21,7 @@ public static class GameSetup
     public static void Install(GameEngine engine, bool noConnectionPanel = false)
     {
         engine.Scenes.SetBuildList(BuildList());
+        StandinServices.Register(engine);
         var content = ContentRegistry.For(engine);
         TevraStudio.RegisterShaders();
         SurfacePictures.RegisterAtlases(content);

@@ -24,7 +24,7 @@ public class HandleAppsflyer : Singleton<HandleAppsflyer>
 
     private static readonly IReadOnlyDictionary<string, string> NoValues = new Dictionary<string, string>();
 
-    private static AttributionService Attribution => AttributionService.Shared;
+    private AttributionService Attribution => Engine.Services.Get<AttributionService>();
 
     public void LogEventWithName(string eventName)
     {

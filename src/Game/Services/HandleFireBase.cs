@@ -75,7 +75,7 @@ public partial class HandleFireBase : Singleton<HandleFireBase>
     /// <summary>True once the dependency check has answered.</summary>
     public bool DependenciesChecked { get; private set; }
 
-    private static AnalyticsService Analytics => AnalyticsService.Shared;
+    private AnalyticsService Analytics => Engine.Services.Get<AnalyticsService>();
 
     protected override void Start() => Invoke(nameof(Initialize), 0.5f);
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using PedalRush.Engine;
 using PedalRush.Engine.Net;
 
@@ -13,8 +12,6 @@ namespace PedalRush.Standins.Ads;
 [RunsWhileCovered]
 public sealed class AdNetworkHost : Behaviour
 {
-    private static readonly ConditionalWeakTable<GameEngine, AdNetworkHost> Hosts = new();
-
     private Random fill = new();
 
     public MediationStandin Mediation { get; private set; } = null!;
@@ -35,18 +32,13 @@ public sealed class AdNetworkHost : Behaviour
     internal double Now => Time.RealtimeSinceStartup;
 
     /// <summary>The engine's networks, made on first use with the engine's settings.</summary>
-    public static AdNetworkHost For(GameEngine engine)
-    {
-        if (Hosts.TryGetValue(engine, out var existing) && existing.IsAlive)
-        {
-            return existing;
-        }
+    public static AdNetworkHost For(GameEngine engine) => engine.Services.Get<AdNetworkHost>();
 
+    internal static AdNetworkHost Make(GameEngine engine)
+    {
         var root = new GameObject(engine, "Ad Networks", null);
         engine.Scenes.DontDestroyOnLoad(root);
-        var host = root.AddComponent<AdNetworkHost>();
-        Hosts.AddOrUpdate(engine, host);
-        return host;
+        return root.AddComponent<AdNetworkHost>();
     }
 
     /// <summary>Makes loads fill the same way every run (tests).</summary>

@@ -19,8 +19,6 @@ public sealed class AnalyticsService
     private readonly object gate = new();
     private readonly JournalSlot journal = new();
 
-    public static AnalyticsService Shared { get; } = new();
-
     /// <summary>What the dependency check answers (tests set a failure).</summary>
     public DependencyStatus DependencyCheckAnswer { get; set; } = DependencyStatus.Available;
 

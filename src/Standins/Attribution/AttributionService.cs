@@ -13,8 +13,6 @@ public sealed class AttributionService
     private readonly object gate = new();
     private readonly JournalSlot journal = new();
 
-    public static AttributionService Shared { get; } = new();
-
     public IReadOnlyList<AttributionEvent> Events
     {
         get

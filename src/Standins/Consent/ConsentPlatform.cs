@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 
 namespace PedalRush.Standins.Consent;
 
@@ -23,15 +22,13 @@ public sealed class ConsentPlatform
     /// <summary>Preference entry of the kept answer: 1 accepted, 0 rejected.</summary>
     public const string AnswerKey = "ConsentStandin.Accepted";
 
-    private static readonly ConditionalWeakTable<GameEngine, ConsentPlatform> Platforms = new();
-
     private readonly ScriptedFailure failUpdate = new();
     private readonly ScriptedFailure failLoad = new();
     private readonly ScriptedFailure failShow = new();
     private ConsentForm? showing;
     private Action<string?>? dismissed;
 
-    private ConsentPlatform(GameEngine engine)
+    internal ConsentPlatform(GameEngine engine)
     {
         Engine = engine;
     }
@@ -77,11 +74,7 @@ public sealed class ConsentPlatform
         }
     }
 
-    public static ConsentPlatform For(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        return Platforms.GetValue(engine, static e => new ConsentPlatform(e));
-    }
+    public static ConsentPlatform For(GameEngine engine) => engine.Services.Get<ConsentPlatform>();
 
     /// <summary>The region consent is decided by: the setting, else the system locale's.</summary>
     public string? Region()

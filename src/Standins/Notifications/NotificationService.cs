@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using PedalRush.Engine.Storage;
 using PedalRush.Standins.Dialogs;
@@ -27,7 +26,6 @@ public sealed class NotificationService
     public const string PermissionTitle = "Allow notifications?";
     public const string PermissionMessage = "PedalRush would like to send you reminders\nwhen it is time to ride again.";
 
-    private static readonly ConditionalWeakTable<GameEngine, NotificationService> Services = new();
     private static readonly JsonSerializerOptions FileOptions = new() { WriteIndented = true };
 
     private readonly GameEngine engine;
@@ -38,7 +36,7 @@ public sealed class NotificationService
     private int nextId = 1;
     private Action<bool>? answered;
 
-    private NotificationService(GameEngine engine)
+    internal NotificationService(GameEngine engine)
     {
         this.engine = engine;
         string? save = engine.Prefs.FilePath;
@@ -57,7 +55,7 @@ public sealed class NotificationService
 
     public string? FilePath => path;
 
-    public static NotificationService For(GameEngine engine) => Services.GetValue(engine, static e => new NotificationService(e));
+    public static NotificationService For(GameEngine engine) => engine.Services.Get<NotificationService>();
 
     /// <summary>Whether the player allowed notifications; a device setting may answer before anyone asks.</summary>
     public bool HasPermission()

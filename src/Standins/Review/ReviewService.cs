@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using PedalRush.Engine.Rendering;
 using PedalRush.Standins.Dialogs;
 
@@ -17,15 +16,13 @@ public sealed class ReviewService
 
     public const string Message = "Tap a star to rate it.";
 
-    private static readonly ConditionalWeakTable<GameEngine, ReviewService> Services = new();
-
     private readonly GameEngine engine;
     private readonly ScriptedFailure failRequest = new();
     private readonly ScriptedFailure failLaunch = new();
     private Action<string?>? closed;
     private Image[] stars = [];
 
-    private ReviewService(GameEngine engine)
+    internal ReviewService(GameEngine engine)
     {
         this.engine = engine;
     }
@@ -40,7 +37,7 @@ public sealed class ReviewService
     /// <summary>The stars the player gave on the card last (0 when none); kept by the stand-in only.</summary>
     public int LastStars { get; private set; }
 
-    public static ReviewService For(GameEngine engine) => Services.GetValue(engine, static e => new ReviewService(e));
+    public static ReviewService For(GameEngine engine) => engine.Services.Get<ReviewService>();
 
     public void RequestReviewFlow(Action<ReviewInfo?, string?> done)
     {

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace PedalRush.Standins.Review;
 
 /// <summary>
@@ -10,11 +8,9 @@ public static class StorePage
 {
     public const string UrlSetting = "StoreUrl";
 
-    private static readonly ConditionalWeakTable<GameEngine, ILinkOpener> Openers = new();
+    public static ILinkOpener OpenerFor(GameEngine engine) => engine.Services.Get<ILinkOpener>();
 
-    public static ILinkOpener OpenerFor(GameEngine engine) => Openers.GetValue(engine, static e => new XdgLinkOpener(e.Log));
-
-    public static void UseOpener(GameEngine engine, ILinkOpener opener) => Openers.AddOrUpdate(engine, opener);
+    public static void UseOpener(GameEngine engine, ILinkOpener opener) => engine.Services.Set(opener);
 
     /// <summary>Opens the page; a missing link or one that is not https is refused with a log line.</summary>
     public static void Open(GameEngine engine)

@@ -255,7 +255,7 @@ public class AdsServiceTests
         Assert.DoesNotContain(failEvent, rig.Analytics);
         rig.Run(1);
         Assert.Equal(AdUnitState.Loading, rig.Mediation.StateOf(format, unit));
-        Assert.Equal(MAX_Manager.ShowTimedOutMessage, Standins.Analytics.AnalyticsService.Shared.Events.Single(e => e.Name == failEvent).Parameters.Single(p => p.Key == "errormsg").Value);
+        Assert.Equal(MAX_Manager.ShowTimedOutMessage, rig.Host.Engine.Services.Get<Standins.Analytics.AnalyticsService>().Events.Single(e => e.Name == failEvent).Parameters.Single(p => p.Key == "errormsg").Value);
         rig.Run(BlockSeconds + 0.1);
         Assert.False(MAX_Manager.CanNotShowAoa);
 
@@ -395,7 +395,7 @@ public class AdsServiceTests
         rig.Host.RunFrame();
         rig.Banner.OnAdRevenuePaidEvent(1_500_000, "EUR");
 
-        var impressions = Standins.Analytics.AnalyticsService.Shared.Events.Where(e => e.Name == "ad_impression").Select(e => e.Parameters).ToList();
+        var impressions = rig.Host.Engine.Services.Get<Standins.Analytics.AnalyticsService>().Events.Where(e => e.Name == "ad_impression").Select(e => e.Parameters).ToList();
         Assert.Equal(2, impressions.Count);
         Assert.Equal(
             ["ad_platform=AppLovin", "ad_source=" + MediationStandin.NetworkName, "ad_unit_name=" + rig.Inter, "ad_format=", "value=0.0125", "currency=USD"],
@@ -436,7 +436,7 @@ public class AdsServiceTests
         rig.Host.LogSink.Entries.Count(e => e.Message is "App open ad is not ready yet." or "Showing app open ad.");
 
     private static IEnumerable<object> AnalyticsEvents(AdsRig rig, params string[] names) =>
-        Standins.Analytics.AnalyticsService.Shared.Events.Where(e => names.Contains(e.Name)).Select(e => e.Parameters.Single(p => p.Key == "placement").Value);
+        rig.Host.Engine.Services.Get<Standins.Analytics.AnalyticsService>().Events.Where(e => names.Contains(e.Name)).Select(e => e.Parameters.Single(p => p.Key == "placement").Value);
 
     // fails the unit's load and measures the game seconds until the service asks again
     private static double NextRetry(AdsRig rig, AdFormat format, string unit)

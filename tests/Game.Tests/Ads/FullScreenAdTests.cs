@@ -132,7 +132,7 @@ public class FullScreenAdTests
         using var rig = new AdsRig(scripted: false, online: false);
         rig.Frames(8);
 
-        var failures = Standins.Analytics.AnalyticsService.Shared.Events.Where(e => e.Name == "ad_inter_fail").ToList();
+        var failures = rig.Host.Engine.Services.Get<Standins.Analytics.AnalyticsService>().Events.Where(e => e.Name == "ad_inter_fail").ToList();
         Assert.Equal(2, failures.Count);
         Assert.All(failures, f => Assert.Equal(MediationStandin.OfflineMessage, f.Parameters.Single().Value));
         Assert.True(rig.Host.LogSink.Contains("app open ad failed to load an ad with error : " + MediationStandin.OfflineMessage));
@@ -208,7 +208,7 @@ public class FullScreenAdTests
         rig.Host.RunFrame();
         AssertOnTheBottomEdge(rig, strip, BannerStrip.CollapsedSize);
         rig.Settle();
-        Assert.Contains(Standins.Analytics.AnalyticsService.Shared.Events, e => e.Name == "ad_impression" && e.Parameters[0].Value.Equals("AdMob"));
+        Assert.Contains(rig.Host.Engine.Services.Get<Standins.Analytics.AnalyticsService>().Events, e => e.Name == "ad_impression" && e.Parameters[0].Value.Equals("AdMob"));
     }
 
     private static void AssertOnTheBottomEdge(AdsRig rig, RectTransform strip, Vector2 size)

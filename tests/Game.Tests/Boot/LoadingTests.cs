@@ -46,7 +46,7 @@ public class LoadingTests
         Assert.NotNull(host.Engine.Scenes.FindObjectOfType<MAX_Manager>());
         Assert.NotNull(host.Engine.Scenes.FindObjectOfType<SceneTransitionManager>());
         Assert.NotNull(TimeManager_Internet.Instance);
-        Assert.Single(AnalyticsService.Shared.Events, e => e.Name == "open_app");
+        Assert.Single(host.Engine.Services.Get<AnalyticsService>().Events, e => e.Name == "open_app");
         Assert.True(host.LogSink.Contains("Loading banner ad."));
         Assert.DoesNotContain(host.LogSink.Entries, e => e.Message.StartsWith("[SINGLETON]", StringComparison.Ordinal));
         host.AssertNoErrors();

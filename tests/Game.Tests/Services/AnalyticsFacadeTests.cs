@@ -16,7 +16,6 @@ public sealed class AnalyticsFacadeTests : IDisposable
     public AnalyticsFacadeTests()
     {
         host = GameTestHost.Create();
-        AttributionService.Shared.Clear();
         firebase = new GameObject("Analytics").AddComponent<HandleFireBase>();
         appsflyer = new GameObject("Attribution").AddComponent<HandleAppsflyer>();
         host.RunFrame();
@@ -55,7 +54,7 @@ public sealed class AnalyticsFacadeTests : IDisposable
         host.LogSink.Clear();
         Report(operation);
 
-        var sent = Assert.Single(AnalyticsService.Shared.Events);
+        var sent = Assert.Single(host.Engine.Services.Get<AnalyticsService>().Events);
         Assert.Equal(name, sent.Name);
         Assert.Equal(parameters, string.Join(" ", sent.Parameters.Select(Describe)));
         var lines = host.LogSink.Entries.Select(e => e.Message).Where(m => m.StartsWith("FIREBASE", StringComparison.Ordinal)).ToList();
@@ -67,7 +66,7 @@ public sealed class AnalyticsFacadeTests : IDisposable
     {
         host.LogSink.Clear();
         firebase.LogEventComplete("3");
-        Assert.Empty(AnalyticsService.Shared.Events);
+        Assert.Empty(host.Engine.Services.Get<AnalyticsService>().Events);
         Assert.Empty(host.LogSink.Entries);
     }
 
@@ -80,24 +79,41 @@ public sealed class AnalyticsFacadeTests : IDisposable
         host.RunUntilAnswered(() => firebase.RemoteConfig is not null, "the remote configuration start");
 
         Assert.Equal(DependencyStatus.Available, firebase.dependencyStatus);
-        Assert.True(AnalyticsService.Shared.CollectionEnabled);
-        Assert.Equal("Google", AnalyticsService.Shared.UserProperty(HandleFireBase.SignUpMethodProperty));
+        Assert.True(host.Engine.Services.Get<AnalyticsService>().CollectionEnabled);
+        Assert.Equal("Google", host.Engine.Services.Get<AnalyticsService>().UserProperty(HandleFireBase.SignUpMethodProperty));
         host.AssertNoErrors();
     }
 
     [Fact]
     public void Missing_dependencies_are_logged_and_events_still_go_out_but_no_remote_configuration_starts()
     {
-        AnalyticsService.Shared.DependencyCheckAnswer = DependencyStatus.UnavailableMissing;
+        host.Engine.Services.Get<AnalyticsService>().DependencyCheckAnswer = DependencyStatus.UnavailableMissing;
         host.RunUntilAnswered(() => firebase.DependenciesChecked, "the dependency check");
         host.RunSeconds(0.5);
 
         Assert.True(host.LogSink.Contains("Could not resolve all Firebase dependencies: UnavailableMissing"));
         Assert.Null(firebase.RemoteConfig);
-        Assert.False(AnalyticsService.Shared.CollectionEnabled);
+        Assert.False(host.Engine.Services.Get<AnalyticsService>().CollectionEnabled);
         firebase.LogAppOpen();
         firebase.LogEventWithParameterString("start_level", "Level", "3");
-        Assert.Equal(["open_app", "start_level"], AnalyticsService.Shared.Events.Select(e => e.Name));
+        Assert.Equal(["open_app", "start_level"], host.Engine.Services.Get<AnalyticsService>().Events.Select(e => e.Name));
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_keep_their_own_events()
+    {
+        using var other = GameTestHost.Create();
+        var otherFirebase = new GameObject(other.Engine, "Analytics").AddComponent<HandleFireBase>();
+        var otherAppsflyer = new GameObject(other.Engine, "Attribution").AddComponent<HandleAppsflyer>();
+
+        firebase.LogAppOpen();
+        otherFirebase.LogEventWithString("ad_inter_load");
+        otherAppsflyer.LogEventWithName(HandleAppsflyer.AF_INTERS_DISPLAYED);
+
+        Assert.Equal(["open_app"], host.Engine.Services.Get<AnalyticsService>().Events.Select(e => e.Name));
+        Assert.Equal(["ad_inter_load"], other.Engine.Services.Get<AnalyticsService>().Events.Select(e => e.Name));
+        Assert.Empty(host.Engine.Services.Get<AttributionService>().Events);
+        Assert.Single(other.Engine.Services.Get<AttributionService>().Events);
     }
 
     [Fact]
@@ -120,8 +136,8 @@ public sealed class AnalyticsFacadeTests : IDisposable
                 "af_level_achieved_mini:af_level=3,af_score=90,af_game_type=race",
                 "p:k=v",
             ],
-            AttributionService.Shared.Events.Select(e => e.Name + ":" + string.Join(",", e.Values.Select(v => v.Key + "=" + v.Value))));
-        var paid = Assert.Single(AttributionService.Shared.AdRevenue);
+            host.Engine.Services.Get<AttributionService>().Events.Select(e => e.Name + ":" + string.Join(",", e.Values.Select(v => v.Key + "=" + v.Value))));
+        var paid = Assert.Single(host.Engine.Services.Get<AttributionService>().AdRevenue);
         Assert.Equal(("AppLovin", MediationNetwork.ApplovinMax, 0.0125, "USD", "INTER"), (paid.MonetizationNetwork, paid.Mediation, paid.Revenue, paid.Currency, paid.Values["ad_format"]));
         Assert.Equal(
             [

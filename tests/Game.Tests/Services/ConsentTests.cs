@@ -143,11 +143,11 @@ public sealed class ConsentTests : IDisposable
         host.AssertNoErrors();
     }
 
-    private TestHost Create(string region) => new(new TestHostOptions
+    private TestHost Create(string region) => new TestHost(new TestHostOptions
     {
         PrefsFolder = device.Path,
         Settings = GameSettings.FromValues(new Dictionary<string, string> { [ConsentPlatform.RegionSetting] = region }),
-    });
+    }).WithStandins();
 
     private TestHost Launch(string region)
     {

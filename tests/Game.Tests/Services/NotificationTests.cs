@@ -172,6 +172,6 @@ public sealed class NotificationTests : IDisposable
             PrefsFolder = device.Path,
             Settings = GameSettings.FromValues(values),
             WallClock = new FakeTimeProvider(new DateTimeOffset(Now, TimeSpan.Zero)),
-        });
+        }).WithStandins();
     }
 }

@@ -21,7 +21,7 @@ public sealed class RatingTests : IDisposable
 
     public RatingTests()
     {
-        host = new TestHost(new TestHostOptions { PrefsFolder = device.Path, Settings = Settings(StoreLink) });
+        host = new TestHost(new TestHostOptions { PrefsFolder = device.Path, Settings = Settings(StoreLink) }).WithStandins();
         StorePage.UseOpener(host.Engine, opener);
     }
 
@@ -92,7 +92,7 @@ public sealed class RatingTests : IDisposable
     [InlineData("file:///etc/passwd", "Store page refused: setting 'StoreUrl' is not an https link")]
     public void Only_an_https_store_link_is_opened(string link, string line)
     {
-        using var other = new TestHost(new TestHostOptions { Settings = Settings(link) });
+        using var other = new TestHost(new TestHostOptions { Settings = Settings(link) }).WithStandins();
         var recording = new RecordingOpener();
         StorePage.UseOpener(other.Engine, recording);
         StorePage.Open(other.Engine);

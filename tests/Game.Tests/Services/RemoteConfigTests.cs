@@ -44,7 +44,7 @@ public sealed class RemoteConfigTests : IDisposable
     {
         // a culture with a comma for decimals and its own minus sign reads nothing differently
         using var culture = new CultureScope("sv-SE");
-        using var host = new TestHost();
+        using var host = new TestHost().WithStandins();
         var firebase = new GameObject("Analytics").AddComponent<HandleFireBase>();
         firebase.RemoteConfig = new RemoteConfigService(
             document is null ? ScriptedRemoteConfigSource.Failing("offline") : ScriptedRemoteConfigSource.Answering(document),
@@ -88,7 +88,7 @@ public sealed class RemoteConfigTests : IDisposable
         {
             Settings = GameSettings.FromValues(new Dictionary<string, string> { [HandleFireBase.RemoteConfigUrlSetting] = http.Url("/config.json") }),
             Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
-        });
+        }).WithStandins();
         var firebase = new GameObject("Analytics").AddComponent<HandleFireBase>();
         host.RunUntilAnswered(() => firebase.RemoteConfigEnded, "the remote configuration");
 
@@ -122,7 +122,7 @@ public sealed class RemoteConfigTests : IDisposable
         {
             Settings = GameSettings.FromValues(new Dictionary<string, string> { [HandleFireBase.RemoteConfigUrlSetting] = url }),
             Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
-        });
+        }).WithStandins();
         var firebase = new GameObject("Analytics").AddComponent<HandleFireBase>();
         host.RunUntilAnswered(() => firebase.RemoteConfigEnded, "the remote configuration");
 
@@ -137,7 +137,7 @@ public sealed class RemoteConfigTests : IDisposable
         using var host = new TestHost(new TestHostOptions
         {
             Settings = GameSettings.FromValues(new Dictionary<string, string> { [HandleFireBase.RemoteConfigUrlSetting] = http.Url("/") }),
-        });
+        }).WithStandins();
         var firebase = new GameObject("Analytics").AddComponent<HandleFireBase>();
         host.RunUntilAnswered(() => firebase.RemoteConfigEnded, "the remote configuration");
 
@@ -147,7 +147,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void The_six_values_are_listed_in_the_log()
     {
-        using var host = new TestHost();
+        using var host = new TestHost().WithStandins();
         var firebase = new GameObject("Analytics").AddComponent<HandleFireBase>();
         firebase.DisplayData();
         Assert.Equal(

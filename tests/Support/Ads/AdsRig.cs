@@ -4,6 +4,7 @@ using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Services;
+using PedalRush.Standins;
 using PedalRush.Standins.Ads;
 using PedalRush.Standins.Analytics;
 
@@ -18,7 +19,6 @@ public sealed class AdsRig : IDisposable
 {
     public AdsRig(Action<Dictionary<string, string>>? settings = null, bool scripted = true, bool online = true, bool firstAppOpen = false, string? prefsFolder = null)
     {
-        AnalyticsService.Shared.Clear();
         var values = new Dictionary<string, string>
         {
             [MAX_Manager.InterIdSetting] = "inter-unit",
@@ -34,6 +34,7 @@ public sealed class AdsRig : IDisposable
         settings?.Invoke(values);
         Network = new FixedNetworkReachability(online ? NetworkReachabilityState.ReachableViaLocalAreaNetwork : NetworkReachabilityState.NotReachable);
         Host = new TestHost(new TestHostOptions { WallClock = Clock, Settings = GameSettings.FromValues(values), Network = Network, PrefsFolder = prefsFolder });
+        StandinServices.Register(Host.Engine);
         new GameObject("Analytics").AddComponent<HandleFireBase>();
         new GameObject("Attribution").AddComponent<HandleAppsflyer>();
         Ads = new GameObject("Ads Manager").AddComponent<MAX_Manager>();
@@ -70,7 +71,7 @@ public sealed class AdsRig : IDisposable
 
     public string Rewarded => Ads.RewardedId;
 
-    public IEnumerable<string> Analytics => AnalyticsService.Shared.Events.Select(e => e.Name);
+    public IEnumerable<string> Analytics => Host.Engine.Services.Get<AnalyticsService>().Events.Select(e => e.Name);
 
     /// <summary>Game seconds and the device clock move together.</summary>
     public void Run(double seconds)

@@ -39,7 +39,6 @@ public static class GameTestHost
         bool savesToDisk = true,
         Action<TestHost>? attach = null)
     {
-        AnalyticsService.Shared.Clear();
         var host = new TestHost(new TestHostOptions
         {
             PersistentPrefs = savesToDisk && prefsFolder is null,

@@ -17,7 +17,7 @@ public sealed class ScreenLobby : IDisposable
     {
         Host = new TestHost(
             new TestHostOptions { PrefsFolder = device.Path, Settings = GameTestHost.ShippedSettings(), FrameSeconds = frameSeconds },
-            [new SceneDefinition("Lobby", scene => buildLobby?.Invoke(scene)), new SceneDefinition("GameScene", _ => RaceLoads++)]);
+            [new SceneDefinition("Lobby", scene => buildLobby?.Invoke(scene)), new SceneDefinition("GameScene", _ => RaceLoads++)]).WithStandins();
     }
 
     public TestHost Host { get; }

@@ -62,7 +62,7 @@ public sealed class RaceFlowHarness : IDisposable
 
     public RaceFlowRecorder Events { get; }
 
-    public IReadOnlyList<AnalyticsEvent> Analytics => AnalyticsService.Shared.Events;
+    public IReadOnlyList<AnalyticsEvent> Analytics => Engine.Services.Get<AnalyticsService>().Events;
 
     /// <summary>A racer: an identity on an object tagged "Player" or "Bot", with a clock and a respawn keeper, left inactive unless asked.</summary>
     public Character Racer(string name, bool player = false, bool active = false, Vector3 position = default)

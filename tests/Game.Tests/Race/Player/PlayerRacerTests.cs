@@ -84,11 +84,11 @@ public sealed class PlayerRacerTests : IDisposable
         Assert.True(virtualCamera.GameObject.ActiveSelf);
 
         InGameEvent.ReachFinishLine(InGameEventType.ReachFinish, other);
-        Assert.DoesNotContain(AnalyticsService.Shared.Events, e => e.Name == "lose_level");
+        Assert.DoesNotContain(host.Engine.Services.Get<AnalyticsService>().Events, e => e.Name == "lose_level");
 
         InGameEvent.ReachFinishLine(InGameEventType.ReachFinish, player.Character);
 
-        var lose = Assert.Single(AnalyticsService.Shared.Events, e => e.Name == "lose_level");
+        var lose = Assert.Single(host.Engine.Services.Get<AnalyticsService>().Events, e => e.Name == "lose_level");
         Assert.Equal(
             new[] { new KeyValuePair<string, object>("Map", "4"), new KeyValuePair<string, object>("DeadCount", "2") },
             lose.Parameters);

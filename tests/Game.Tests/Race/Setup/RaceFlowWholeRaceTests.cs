@@ -96,8 +96,8 @@ public class RaceFlowWholeRaceTests
             }
         }
 
-        Assert.Equal(new[] { "Map=100", "DeadCount=0" }, Parameters(Assert.Single(Named("lose_level"))));
-        var win = Assert.Single(Named("win_level"));
+        Assert.Equal(new[] { "Map=100", "DeadCount=0" }, Parameters(Assert.Single(Named(race, "lose_level"))));
+        var win = Assert.Single(Named(race, "win_level"));
         Assert.Equal("Map=100", Parameters(win)[0]);
 
         // the board's OK leads back to the lobby
@@ -142,7 +142,7 @@ public class RaceFlowWholeRaceTests
 
         race.RunToTheBoard();
         Assert.Single(race.Recorder.Of(InGameEventType.OnDead));
-        Assert.Equal(new[] { "Map=100", "DeadCount=1" }, Parameters(Assert.Single(Named("lose_level"))));
+        Assert.Equal(new[] { "Map=100", "DeadCount=1" }, Parameters(Assert.Single(Named(race, "lose_level"))));
         race.Host.AssertNoErrors();
     }
 
@@ -164,7 +164,7 @@ public class RaceFlowWholeRaceTests
         Assert.Equal(1, race.Player.GetComponent<Player>()!.DeadCount);
 
         race.RunToTheBoard();
-        Assert.Equal(new[] { "Map=100", "DeadCount=1" }, Parameters(Assert.Single(Named("lose_level"))));
+        Assert.Equal(new[] { "Map=100", "DeadCount=1" }, Parameters(Assert.Single(Named(race, "lose_level"))));
         race.Host.AssertNoErrors();
     }
 
@@ -353,7 +353,8 @@ public class RaceFlowWholeRaceTests
 
     private static TimeSpan Time(string text) => TimeSpan.ParseExact(text, @"hh\:mm\:ss", CultureInfo.InvariantCulture);
 
-    private static IEnumerable<AnalyticsEvent> Named(string name) => AnalyticsService.Shared.Events.Where(e => e.Name == name);
+    private static IEnumerable<AnalyticsEvent> Named(RaceFlowRace race, string name) =>
+        race.Host.Engine.Services.Get<AnalyticsService>().Events.Where(e => e.Name == name);
 
     private static string[] Parameters(AnalyticsEvent e) => e.Parameters.Select(p => p.Key + "=" + p.Value).ToArray();
 }
