@@ -82,7 +82,7 @@ internal static class QualityTierBenchmarks
             WindowBenchmarks.Attach(window, host, frames);
             if (machine is { } m)
             {
-                DeviceInfo.For(host.Engine).Memory = new FixedDeviceMemory(m.System, m.Graphics);
+                host.Engine.Services.Get<DeviceInfo>().Memory = new FixedDeviceMemory(m.System, m.Graphics);
             }
         });
         race.Open();
@@ -92,8 +92,8 @@ internal static class QualityTierBenchmarks
         WindowBenchmarks.Pump(window, race.Host, frames, () => race.Over, raceSeconds);
         frames.Measuring = false;
 
-        var device = DeviceInfo.For(engine);
-        var quality = QualitySettings.For(engine);
+        var device = engine.Services.Get<DeviceInfo>();
+        var quality = engine.Services.Get<QualitySettings>();
         var (shadows, grade) = window.Renderer.LastFrameEffects;
         string label = string.Create(CultureInfo.InvariantCulture,
             $"{(machine is null ? "this machine, " : "")}tier {chooser?.globalMyQuality} ({device.SystemMemoryMB} MB, {device.GraphicsMemoryMB} MB graphics; " +

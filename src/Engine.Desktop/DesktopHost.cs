@@ -150,12 +150,12 @@ public sealed class DesktopHost : IDisposable
 
         Engine = engine;
         engine.Renderer = Renderer;
-        if (DeviceInfo.For(engine).Memory is SystemDeviceMemory memory)
+        if (engine.Services.Get<DeviceInfo>().Memory is SystemDeviceMemory memory)
         {
             memory.GraphicsProbe ??= GraphicsMemory;
         }
 
-        AudioSystem.For(engine).UseBackend(Audio);
+        engine.Services.Get<AudioSystem>().UseBackend(Audio);
         if (!Audio.IsAvailable)
         {
             engine.Log.Info("audio: no sound device; the game runs silent");
@@ -184,7 +184,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         Renderer.ReleaseTextures();
-        AudioSystem.For(Engine).UseBackend(null);
+        Engine.Services.Get<AudioSystem>().UseBackend(null);
         Engine = null;
     }
 
@@ -245,7 +245,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A real-time loop waits for the frame rate the game's quality choice asks for.</summary>
     private void ApplyFrameRate(GameEngine engine)
     {
-        int wanted = QualitySettings.For(engine).TargetFrameRate;
+        int wanted = engine.Services.Get<QualitySettings>().TargetFrameRate;
         if (options.TargetFps > 0 && wanted > 0 && wanted != appliedFps)
         {
             appliedFps = wanted;

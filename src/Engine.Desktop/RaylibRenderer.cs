@@ -80,7 +80,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             engine.Screen.Resize(width, height);
         }
 
-        var registry = RenderRegistry.For(engine);
+        var registry = engine.Services.Get<RenderRegistry>();
         var camera = registry.MainCamera;
         DrawCalls = 0;
         Triangles = 0;
@@ -99,7 +99,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
         if (camera is not null)
         {
-            DrawScene(registry, camera, Sky.For(engine).Material, width, height);
+            DrawScene(registry, camera, engine.Services.Get<Sky>().Material, width, height);
         }
 
         effects.EndScene();

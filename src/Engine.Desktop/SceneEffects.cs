@@ -44,12 +44,12 @@ internal sealed class SceneEffects : IDisposable
     /// <summary>Decides the frame's shadows and grade from the quality settings and the camera.</summary>
     public void BeginFrame(GameEngine engine, Camera? camera, bool haveLight)
     {
-        var quality = QualitySettings.For(engine);
+        var quality = engine.Services.Get<QualitySettings>();
         shadowsOn = camera is not null && haveLight && quality.Shadows == ShadowQuality.HardOnly;
 
         // the plain level draws every surface shader with its fallback, lit per corner
         plainSurfaces = quality.QualityLevel < 1;
-        grade = camera is null ? null : PostProcessing.For(engine).ActiveFor(camera);
+        grade = camera is null ? null : engine.Services.Get<PostProcessing>().ActiveFor(camera);
     }
 
     /// <summary>
@@ -100,7 +100,7 @@ internal sealed class SceneEffects : IDisposable
         }
 
         var focus = RaylibRenderer.Mirror(ShadowFocus(camera));
-        shadows.Begin(QualitySettings.For(engine).ShadowMapSize, glLightDirection, focus, ShadowExtent);
+        shadows.Begin(engine.Services.Get<QualitySettings>().ShadowMapSize, glLightDirection, focus, ShadowExtent);
         drawCasters(shadows.DepthMaterial);
         shadows.End();
     }

@@ -133,7 +133,7 @@ public sealed class Animator : Behaviour
 
     private bool InView()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         return registry.InMainView(Transform.TransformPoint(CullingCentre), CullingRadius * MaxScale(Transform.LossyScale));
     }
 

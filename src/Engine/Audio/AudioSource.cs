@@ -102,7 +102,7 @@ public sealed class AudioSource : Behaviour
 
     internal int VoiceId { get; private set; }
 
-    private AudioSystem System => system ??= AudioSystem.For(Engine);
+    private AudioSystem System => system ??= Engine.Services.Get<AudioSystem>();
 
     /// <summary>Plays the clip from the start, restarting it if it is sounding; resumes it if it is paused.</summary>
     public void Play()

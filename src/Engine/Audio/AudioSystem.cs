@@ -18,9 +18,6 @@ public sealed class AudioSystem
         this.engine = engine;
     }
 
-    /// <summary>The audio system of an engine, made on first use.</summary>
-    public static AudioSystem For(GameEngine engine) => engine.Services.Get<AudioSystem>();
-
     public IAudioBackend Backend { get; private set; } = new NullAudioBackend();
 
     /// <summary>The engine's mixer: "Music" and "SoundVFX" under the master, each exposed by its name.</summary>

@@ -70,7 +70,7 @@ public sealed class VirtualCamera : Behaviour
 
     protected internal override void OnEnable()
     {
-        registry ??= VirtualCameraRegistry.For(Engine);
+        registry ??= Engine.Services.Get<VirtualCameraRegistry>();
         registry.Add(this);
         hasFollowPoint = false;
     }
@@ -113,5 +113,5 @@ public sealed class VirtualCamera : Behaviour
     }
 
     private Camera? DrivenCamera() =>
-        TargetCamera is { IsAlive: true } chosen ? chosen : RenderRegistry.For(Engine).MainCamera;
+        TargetCamera is { IsAlive: true } chosen ? chosen : Engine.Services.Get<RenderRegistry>().MainCamera;
 }

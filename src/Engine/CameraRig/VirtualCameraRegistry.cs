@@ -12,8 +12,6 @@ public sealed class VirtualCameraRegistry
     {
     }
 
-    public static VirtualCameraRegistry For(GameEngine engine) => engine.Services.Get<VirtualCameraRegistry>();
-
     public IReadOnlyList<VirtualCamera> Cameras => cameras;
 
     public VirtualCamera? Live

@@ -19,8 +19,6 @@ public sealed class ContentRegistry
     /// <summary>Loads not yet released.</summary>
     public int LiveLoads => liveLoads;
 
-    public static ContentRegistry For(GameEngine engine) => engine.Services.Get<ContentRegistry>();
-
     public void Register(string address, object content)
     {
         ArgumentException.ThrowIfNullOrEmpty(address);

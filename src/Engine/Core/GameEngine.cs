@@ -335,7 +335,7 @@ public sealed class GameEngine
     public void SetCovered(bool value)
     {
         covered = value;
-        Audio.AudioSystem.For(this).Hold(value);
+        Services.Get<Audio.AudioSystem>().Hold(value);
     }
 
     /// <summary>The application closes: every created component hears it, then the store is saved and its last write waited for.</summary>

@@ -94,8 +94,6 @@ public sealed class DeviceInfo
         this.engine = engine;
     }
 
-    public static DeviceInfo For(GameEngine engine) => engine.Services.Get<DeviceInfo>();
-
     public IDeviceMemory Memory { get; set; } = new SystemDeviceMemory();
 
     public int SystemMemoryMB => Memory.SystemMemoryMB;

@@ -246,7 +246,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Whether the main camera sees the sphere the particles can reach in their lives; with no camera, yes.</summary>
     private bool InView()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         float life = Lifetime;
         float reach = StartRadius + (StartSpeed * life) + (0.5f * Gravity.Length() * life * life) + MathF.Max(StartSize, EndSize);
         return registry.InMainView(Transform.Position, reach);

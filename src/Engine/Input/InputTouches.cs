@@ -16,8 +16,6 @@ public sealed class InputTouches
         this.engine = engine;
     }
 
-    public static InputTouches For(GameEngine engine) => engine.Services.Get<InputTouches>();
-
     /// <summary>Fingers this frame, those that ended in it included.</summary>
     public int Count
     {

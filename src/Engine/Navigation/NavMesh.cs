@@ -56,7 +56,7 @@ public static class NavMesh
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(path);
-        bool found = (areaMask & 1) != 0 && NavMeshGrid.For(engine).FindPath(source, target, path);
+        bool found = (areaMask & 1) != 0 && engine.Services.Get<NavMeshGrid>().FindPath(source, target, path);
         if (!found)
         {
             path.ClearCorners();

@@ -41,8 +41,6 @@ internal sealed partial class NavMeshGrid
     /// <summary>Times the grid was rasterised, for checks that it rebuilds only on change.</summary>
     internal int BuildCount { get; private set; }
 
-    public static NavMeshGrid For(GameEngine engine) => engine.Services.Get<NavMeshGrid>();
-
     public void Add(NavMeshSurface surface) => Track(surfaces, surface);
 
     public void Remove(NavMeshSurface surface) => dirty |= surfaces.Remove(surface);

@@ -11,7 +11,7 @@ public sealed class NavMeshSurface : Behaviour
 {
     public Vector3 Size { get; set; } = new(10f, 0.1f, 10f);
 
-    protected internal override void OnEnable() => NavMeshGrid.For(Engine).Add(this);
+    protected internal override void OnEnable() => Engine.Services.Get<NavMeshGrid>().Add(this);
 
-    protected internal override void OnDisable() => NavMeshGrid.For(Engine).Remove(this);
+    protected internal override void OnDisable() => Engine.Services.Get<NavMeshGrid>().Remove(this);
 }

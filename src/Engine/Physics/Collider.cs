@@ -82,7 +82,7 @@ public abstract class Collider : Behaviour
 
     internal bool IsSolidDynamic => !isTrigger && AttachedRigidbody is { IsKinematic: false };
 
-    protected internal override void OnEnable() => PhysicsWorld.For(Engine).AddCollider(this);
+    protected internal override void OnEnable() => Engine.Services.Get<PhysicsWorld>().AddCollider(this);
 
     protected internal override void OnDisable() => World?.RemoveCollider(this);
 

@@ -82,9 +82,6 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         world.Dispose();
     }
 
-    /// <summary>The physics world of an engine, made on first use (the engine steps it once it is made).</summary>
-    public static PhysicsWorld For(GameEngine engine) => engine.Services.Get<PhysicsWorld>();
-
     /// <summary>Acceleration of every body that uses gravity; (0, −9.81, 0) unless changed.</summary>
     public Vector3 Gravity
     {

@@ -288,7 +288,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.For(Engine).AddBody(this);
+    protected internal override void OnEnable() => Engine.Services.Get<PhysicsWorld>().AddBody(this);
 
     protected internal override void OnDisable() => World?.RemoveBody(this);
 

@@ -26,7 +26,7 @@ public sealed class Camera : Behaviour
     public static Color DefaultBackground => new(0.19f, 0.3f, 0.47f);
 
     /// <summary>The main camera of the running engine, if any.</summary>
-    public static Camera? Main => GameEngine.Current is { } engine ? RenderRegistry.For(engine).MainCamera : null;
+    public static Camera? Main => GameEngine.Current is { } engine ? engine.Services.Get<RenderRegistry>().MainCamera : null;
 
     /// <summary>Width over height of the window.</summary>
     public float Aspect => (float)Engine.Screen.Width / Engine.Screen.Height;
@@ -87,7 +87,7 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         registry.Add(this);
     }
 

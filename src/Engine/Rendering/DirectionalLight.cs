@@ -21,7 +21,7 @@ public sealed class DirectionalLight : Behaviour
 
     protected internal override void OnEnable()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         registry.Add(this);
     }
 

@@ -71,7 +71,7 @@ public sealed class LineRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         registry.Add(this);
     }
 

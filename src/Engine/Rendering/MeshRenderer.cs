@@ -42,7 +42,7 @@ public sealed class MeshRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         registry.Add(this);
     }
 

@@ -19,17 +19,17 @@ public sealed class PostProcessVolume : Behaviour
     /// <summary>How dark the corners get, 0 to 1.</summary>
     public float VignetteStrength { get; set; } = 0.35f;
 
-    protected internal override void OnEnable() => PostProcessing.For(Engine).Volumes.Add(this);
+    protected internal override void OnEnable() => Engine.Services.Get<PostProcessing>().Volumes.Add(this);
 
-    protected internal override void OnDisable() => PostProcessing.For(Engine).Volumes.Remove(this);
+    protected internal override void OnDisable() => Engine.Services.Get<PostProcessing>().Volumes.Remove(this);
 }
 
 /// <summary>Lets the camera on its object run the full-screen pass.</summary>
 public sealed class PostProcessLayer : Behaviour
 {
-    protected internal override void OnEnable() => PostProcessing.For(Engine).Layers.Add(this);
+    protected internal override void OnEnable() => Engine.Services.Get<PostProcessing>().Layers.Add(this);
 
-    protected internal override void OnDisable() => PostProcessing.For(Engine).Layers.Remove(this);
+    protected internal override void OnDisable() => Engine.Services.Get<PostProcessing>().Layers.Remove(this);
 }
 
 /// <summary>The enabled volumes and layers of one engine.</summary>
@@ -38,8 +38,6 @@ public sealed class PostProcessing
     internal List<PostProcessVolume> Volumes { get; } = new();
 
     internal List<PostProcessLayer> Layers { get; } = new();
-
-    public static PostProcessing For(GameEngine engine) => engine.Services.Get<PostProcessing>();
 
     /// <summary>The volume that grades what <paramref name="camera"/> sees, or null when the pass is off.</summary>
     public PostProcessVolume? ActiveFor(Camera camera)

@@ -19,8 +19,6 @@ public sealed class QualitySettings
     {
     }
 
-    public static QualitySettings For(GameEngine engine) => engine.Services.Get<QualitySettings>();
-
     /// <summary>Frames per second the window waits for; 0 or less leaves the window's own choice.</summary>
     public int TargetFrameRate { get; set; }
 

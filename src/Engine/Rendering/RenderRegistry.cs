@@ -20,9 +20,6 @@ public sealed class RenderRegistry
     {
     }
 
-    /// <summary>The registry of an engine, made on first use.</summary>
-    public static RenderRegistry For(GameEngine engine) => engine.Services.Get<RenderRegistry>();
-
     /// <summary>Enabled mesh renderers on active objects, in no particular order. Do not enable or disable while walking it.</summary>
     public ReadOnlySpan<MeshRenderer> Meshes => CollectionsMarshal.AsSpan(meshes);
 

@@ -13,6 +13,4 @@ public sealed class Sky
 
     /// <summary>The sky shown now; none leaves the camera's background colour.</summary>
     public SkyMaterial? Material { get; set; }
-
-    public static Sky For(GameEngine engine) => engine.Services.Get<Sky>();
 }

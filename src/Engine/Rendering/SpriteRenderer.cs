@@ -28,7 +28,7 @@ public sealed class SpriteRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         registry.Add(this);
     }
 

@@ -31,7 +31,7 @@ public sealed class WorldText : Behaviour
 
     protected internal override void OnEnable()
     {
-        registry ??= RenderRegistry.For(Engine);
+        registry ??= Engine.Services.Get<RenderRegistry>();
         registry.Add(this);
     }
 

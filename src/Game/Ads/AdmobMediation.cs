@@ -27,7 +27,7 @@ public class AdmobMediation : Behaviour
     /// <summary>The network; the engine's stand-in unless a test gives another before the first frame.</summary>
     public MobileAdsStandin Network
     {
-        get => network ??= AdNetworkHost.For(Engine).MobileAds;
+        get => network ??= Engine.Services.Get<AdNetworkHost>().MobileAds;
         set => network = value;
     }
 

@@ -56,7 +56,7 @@ public class MAX_Manager : AdsManager
     /// <summary>The mediation network; the engine's stand-in unless a test gives another before <see cref="Init"/>.</summary>
     public MediationStandin Sdk
     {
-        get => sdk ??= AdNetworkHost.For(Engine).Mediation;
+        get => sdk ??= Engine.Services.Get<AdNetworkHost>().Mediation;
         set => sdk = value;
     }
 

@@ -22,7 +22,7 @@ public static class GameSetup
     {
         engine.Scenes.SetBuildList(BuildList());
         StandinServices.Register(engine);
-        var content = ContentRegistry.For(engine);
+        var content = engine.Services.Get<ContentRegistry>();
         TevraStudio.RegisterShaders();
         SurfacePictures.RegisterAtlases(content);
         if (noConnectionPanel)

@@ -461,7 +461,7 @@ public class PracticeMachineManager : Behaviour, QnEventListener<LobbyEvent>
     // a press of Space stands for a finger on the desktop, which has no touch screen
     private bool OneTouchBegan()
     {
-        var touches = InputTouches.For(Engine);
+        var touches = Engine.Services.Get<InputTouches>();
         bool space = Engine.Input.WasKeyPressed(Key.Space);
         int count = touches.Count + (space ? 1 : 0);
         return count == 1 && (space || touches.GetTouch(0).Phase == TouchPhase.Began);

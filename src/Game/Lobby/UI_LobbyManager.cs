@@ -100,7 +100,7 @@ public class UI_LobbyManager : Behaviour
 
     protected override void OnEnable()
     {
-        Sky.For(Engine).Material = LobbySkybox;
+        Engine.Services.Get<Sky>().Material = LobbySkybox;
         AdvanceMap();
         AudioManager.instance?.Play("Lobby");
         AdmobMediation.instance?.ShowCollapsible();

@@ -52,7 +52,7 @@ public class AudioManager : Behaviour
 
         registered = this;
         DontDestroyOnLoad(GameObject);
-        Musicmixer ??= AudioSystem.For(Engine).Mixer;
+        Musicmixer ??= Engine.Services.Get<AudioSystem>().Mixer;
         foreach (var row in sounds)
         {
             var source = GameObject.AddComponent<AudioSource>();

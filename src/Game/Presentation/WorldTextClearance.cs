@@ -54,7 +54,7 @@ public class WorldTextClearance : Behaviour
 
     protected override void LateUpdate()
     {
-        var registry = RenderRegistry.For(Engine);
+        var registry = Engine.Services.Get<RenderRegistry>();
         if (registry.MainCamera is not { } camera)
         {
             return;

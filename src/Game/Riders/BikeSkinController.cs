@@ -79,7 +79,7 @@ public class BikeSkinController : Behaviour, QnEventListener<LobbyEvent>, QnEven
             return;
         }
 
-        var registry = ContentRegistry.For(Engine);
+        var registry = Engine.Services.Get<ContentRegistry>();
         var load = registry.LoadAsync<Template>(BikeMount.Address(bike));
         load.Completed += _ => OnBikeLoaded(registry, load);
     }
@@ -94,7 +94,7 @@ public class BikeSkinController : Behaviour, QnEventListener<LobbyEvent>, QnEven
     {
         if (!isCurrentHandleNull)
         {
-            ContentRegistry.For(Engine).Release(currentBikeHandle);
+            Engine.Services.Get<ContentRegistry>().Release(currentBikeHandle);
             isCurrentHandleNull = true;
         }
 

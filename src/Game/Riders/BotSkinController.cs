@@ -58,7 +58,7 @@ public class BotSkinController : Behaviour, QnEventListener<InGameEvent>
     protected override void OnDestroy()
     {
         // the bot keeps its bikes to the end; its loads go with it
-        var registry = ContentRegistry.For(Engine);
+        var registry = Engine.Services.Get<ContentRegistry>();
         foreach (var load in loads)
         {
             registry.Release(load);
@@ -70,7 +70,7 @@ public class BotSkinController : Behaviour, QnEventListener<InGameEvent>
 
     private void LoadBike(int bike)
     {
-        var registry = ContentRegistry.For(Engine);
+        var registry = Engine.Services.Get<ContentRegistry>();
         var load = registry.LoadAsync<Template>(BikeMount.Address(bike));
         load.Completed += _ => OnBikeLoaded(registry, load);
     }

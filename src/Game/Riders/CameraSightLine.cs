@@ -127,7 +127,7 @@ public class CameraSightLine : Behaviour, QnEventListener<InGameEvent>
 
         var toCamera = Vector3.Transform(offset, turn) / full;
         float clear = full;
-        if (PhysicsWorld.For(Engine).Raycast(anchor, toCamera, full + Margin, SightMask, out var hit, ignore: player))
+        if (Engine.Services.Get<PhysicsWorld>().Raycast(anchor, toCamera, full + Margin, SightMask, out var hit, ignore: player))
         {
             // never past what is in the way, however near it stands
             clear = MathF.Min(full, MathF.Max(hit.Distance - Margin, MathF.Min(MinDistance, hit.Distance / 2f)));

@@ -26,7 +26,7 @@ public static class FlySkill
             return;
         }
 
-        PhysicsWorld.For(engine).Gravity = new Vector3(0f, -FlightGravity, 0f);
+        engine.Services.Get<PhysicsWorld>().Gravity = new Vector3(0f, -FlightGravity, 0f);
         body.Velocity = Vector3.Zero;
 
         // predicted for the engine's stepping, so the body reaches the target at whole steps

@@ -184,7 +184,7 @@ public class PlayerMovement : RiderMovement, QnEventListener<InGameEvent>, QnEve
     protected override void Land()
     {
         _Player?.UnIgnoreObstacle();
-        PhysicsWorld.For(Engine).Gravity = new Vector3(0f, -9.81f, 0f);
+        Engine.Services.Get<PhysicsWorld>().Gravity = new Vector3(0f, -9.81f, 0f);
         base.Land();
         if (GetComponent<ConstantForce>() is { } push)
         {

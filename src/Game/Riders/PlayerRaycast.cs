@@ -41,7 +41,7 @@ public class PlayerRaycast : Behaviour
     public bool IsOnFlag() =>
         Physics.Raycast(Transform.Position, Transform.Forward, FlagRayLength, flagLayer, out _, hitTriggers: true);
 
-    private PhysicsWorld Physics => PhysicsWorld.For(Engine);
+    private PhysicsWorld Physics => Engine.Services.Get<PhysicsWorld>();
 
     private bool GroundUnder(Transform? point) =>
         point is { IsAlive: true } && Physics.Raycast(point.Position, -point.Up, GroundRayLength, groundLayer, out _);

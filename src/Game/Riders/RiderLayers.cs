@@ -22,7 +22,7 @@ public static class RiderLayers
     /// <summary>Switches the riders' collisions with the obstacle layers off (a launch) or on again (a landing).</summary>
     public static void SetObstacleCollisions(GameEngine engine, bool collide)
     {
-        var world = PhysicsWorld.For(engine);
+        var world = engine.Services.Get<PhysicsWorld>();
         foreach (int layer in Obstacles)
         {
             world.IgnoreLayerCollision(Riders, layer, !collide);

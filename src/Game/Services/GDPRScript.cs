@@ -18,7 +18,7 @@ public class GDPRScript : Behaviour
     /// <summary>The form last loaded.</summary>
     public ConsentForm? ConsentForm => _consentForm;
 
-    private ConsentPlatform Platform => ConsentPlatform.For(Engine);
+    private ConsentPlatform Platform => Engine.Services.Get<ConsentPlatform>();
 
     protected override void Awake() => DontDestroyOnLoad(GameObject);
 

@@ -67,7 +67,7 @@ public class RateManager : Behaviour
 
     private IEnumerator InitReview(bool force)
     {
-        _reviewManager ??= ReviewService.For(Engine);
+        _reviewManager ??= Engine.Services.Get<ReviewService>();
         ReviewInfo? info = null;
         string? error = null;
         bool answered = false;

@@ -31,9 +31,7 @@ public sealed class AdNetworkHost : Behaviour
 
     internal double Now => Time.RealtimeSinceStartup;
 
-    /// <summary>The engine's networks, made on first use with the engine's settings.</summary>
-    public static AdNetworkHost For(GameEngine engine) => engine.Services.Get<AdNetworkHost>();
-
+    /// <summary>The engine's networks, on an object kept across loads, with the engine's settings.</summary>
     internal static AdNetworkHost Make(GameEngine engine)
     {
         var root = new GameObject(engine, "Ad Networks", null);

@@ -74,8 +74,6 @@ public sealed class ConsentPlatform
         }
     }
 
-    public static ConsentPlatform For(GameEngine engine) => engine.Services.Get<ConsentPlatform>();
-
     /// <summary>The region consent is decided by: the setting, else the system locale's.</summary>
     public string? Region()
     {

@@ -55,8 +55,6 @@ public sealed class NotificationService
 
     public string? FilePath => path;
 
-    public static NotificationService For(GameEngine engine) => engine.Services.Get<NotificationService>();
-
     /// <summary>Whether the player allowed notifications; a device setting may answer before anyone asks.</summary>
     public bool HasPermission()
     {

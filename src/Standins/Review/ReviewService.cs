@@ -37,8 +37,6 @@ public sealed class ReviewService
     /// <summary>The stars the player gave on the card last (0 when none); kept by the stand-in only.</summary>
     public int LastStars { get; private set; }
 
-    public static ReviewService For(GameEngine engine) => engine.Services.Get<ReviewService>();
-
     public void RequestReviewFlow(Action<ReviewInfo?, string?> done)
     {
         string? failure = failRequest.Take();

@@ -8,10 +8,6 @@ public static class StorePage
 {
     public const string UrlSetting = "StoreUrl";
 
-    public static ILinkOpener OpenerFor(GameEngine engine) => engine.Services.Get<ILinkOpener>();
-
-    public static void UseOpener(GameEngine engine, ILinkOpener opener) => engine.Services.Set(opener);
-
     /// <summary>Opens the page; a missing link or one that is not https is refused with a log line.</summary>
     public static void Open(GameEngine engine)
     {
@@ -28,6 +24,6 @@ public static class StorePage
             return;
         }
 
-        OpenerFor(engine).Open(uri.AbsoluteUri);
+        engine.Services.Get<ILinkOpener>().Open(uri.AbsoluteUri);
     }
 }

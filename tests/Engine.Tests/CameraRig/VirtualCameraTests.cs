@@ -131,7 +131,7 @@ public class VirtualCameraTests
         low.FieldOfView = 70f;
 
         host.RunFrame();
-        Assert.Same(high, VirtualCameraRegistry.For(host.Engine).Live);
+        Assert.Same(high, host.Engine.Services.Get<VirtualCameraRegistry>().Live);
         Assert.Equal(100f, camera.FieldOfView);
         Assert.Equal(50f, camera.Transform.Position.X, 3);
 

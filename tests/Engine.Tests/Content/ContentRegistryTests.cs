@@ -9,7 +9,7 @@ public class ContentRegistryTests
     public void Load_by_address_finishes_on_a_later_frame_and_release_counts_down()
     {
         using var host = new TestHost();
-        var registry = ContentRegistry.For(host.Engine);
+        var registry = host.Engine.Services.Get<ContentRegistry>();
         var template = new Template("Bike_3", _ => { });
         registry.Register("Assets/Prefab/Bicycle/Bike_3.prefab", template);
 
@@ -31,7 +31,7 @@ public class ContentRegistryTests
     public void Unknown_address_or_wrong_kind_fails_with_an_error(string address, string error)
     {
         using var host = new TestHost();
-        var registry = ContentRegistry.For(host.Engine);
+        var registry = host.Engine.Services.Get<ContentRegistry>();
         registry.Register("sprite", new object());
 
         var load = registry.LoadAsync<Template>(address);

@@ -27,7 +27,7 @@ public class GuardedCallbackTests
             new SceneDefinition("First", _ => { }),
             new SceneDefinition("Second", _ => failing = Build(callback)),
         ]);
-        PhysicsWorld.For(host.Engine);
+        host.Engine.Services.Get<PhysicsWorld>();
         host.Engine.Scenes.LoadScene(0);
         host.RunFrame();
         host.Engine.Scenes.LoadScene(1, LoadSceneMode.Additive);

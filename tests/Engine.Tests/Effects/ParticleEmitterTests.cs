@@ -21,7 +21,7 @@ public class ParticleEmitterTests
     private static int VisibleMeshes(TestHost host)
     {
         int count = 0;
-        foreach (var renderer in RenderRegistry.For(host.Engine).Meshes)
+        foreach (var renderer in host.Engine.Services.Get<RenderRegistry>().Meshes)
         {
             count += renderer.Visible ? 1 : 0;
         }
@@ -67,7 +67,7 @@ public class ParticleEmitterTests
         Assert.Equal(12, emitter.Particles.Length);
         host.RunFrame();
         Assert.Equal(12, VisibleMeshes(host));
-        foreach (var renderer in RenderRegistry.For(host.Engine).Meshes)
+        foreach (var renderer in host.Engine.Services.Get<RenderRegistry>().Meshes)
         {
             Assert.Equal(PrimitiveMesh.Box, renderer.Mesh);
         }

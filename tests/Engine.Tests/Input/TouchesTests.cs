@@ -10,7 +10,7 @@ public class TouchesTests
     public void A_press_is_one_touch_that_begins_once_then_moves_stays_and_ends()
     {
         using var host = new TestHost();
-        var touches = InputTouches.For(host.Engine);
+        var touches = host.Engine.Services.Get<InputTouches>();
         var phases = new List<string>();
         void Record()
         {
@@ -29,14 +29,14 @@ public class TouchesTests
         Record();
 
         Assert.Equal(new[] { "none", "1:Began:True", "1:Stationary:False", "1:Moved:False", "1:Ended:False", "none" }, phases);
-        Assert.Same(touches, InputTouches.For(host.Engine));
+        Assert.Same(touches, host.Engine.Services.Get<InputTouches>());
     }
 
     [Fact]
     public void Fingers_of_a_touch_screen_are_tracked_by_id_and_a_lifted_one_is_reported_once()
     {
         using var host = new TestHost();
-        var touches = InputTouches.For(host.Engine);
+        var touches = host.Engine.Services.Get<InputTouches>();
         string Frame()
         {
             host.RunFrame();

@@ -148,7 +148,7 @@ public class NavMeshTests : IDisposable
         var wall = Obstacle(new Vector3(0f, 0.5f, 0f), new Vector3(8f, 1f, 0.5f));
         var from = new Vector3(0f, 0f, -5f);
         var to = new Vector3(0f, 0f, 5f);
-        var grid = NavMeshGrid.For(host.Engine);
+        var grid = host.Engine.Services.Get<NavMeshGrid>();
 
         Assert.True(Calculate(from, to));
         Assert.True(path.CornerCount > 2);
@@ -250,7 +250,7 @@ public class NavMeshTests : IDisposable
             Obstacle(at, size, random.NextSingle() * 180f);
         }
 
-        var grid = NavMeshGrid.For(host.Engine);
+        var grid = host.Engine.Services.Get<NavMeshGrid>();
         const int Cells = 80;
         Vector3 Centre(int x, int z) => new(-10f + ((x + 0.5f) * NavMeshGrid.CellSize), 0f, -10f + ((z + 0.5f) * NavMeshGrid.CellSize));
         var open = new bool[Cells, Cells];

@@ -9,7 +9,7 @@ public class RenderRegistryTests
     public void Mesh_renderers_are_listed_only_while_enabled_on_an_active_object()
     {
         using var host = new TestHost();
-        var registry = RenderRegistry.For(host.Engine);
+        var registry = host.Engine.Services.Get<RenderRegistry>();
         var parent = new GameObject("parent");
         var a = new GameObject("a", parent.Transform).AddComponent<MeshRenderer>();
         var b = new GameObject("b").AddComponent<MeshRenderer>();
@@ -37,17 +37,17 @@ public class RenderRegistryTests
         using var first = new TestHost();
         var mesh = new GameObject(first.Engine, "a").AddComponent<MeshRenderer>();
         using var second = new TestHost();
-        Assert.Same(RenderRegistry.For(first.Engine), RenderRegistry.For(first.Engine));
-        Assert.Equal(1, RenderRegistry.For(first.Engine).Meshes.Length);
-        Assert.Equal(0, RenderRegistry.For(second.Engine).Meshes.Length);
-        Assert.Same(mesh, RenderRegistry.For(first.Engine).Meshes[0]);
+        Assert.Same(first.Engine.Services.Get<RenderRegistry>(), first.Engine.Services.Get<RenderRegistry>());
+        Assert.Equal(1, first.Engine.Services.Get<RenderRegistry>().Meshes.Length);
+        Assert.Equal(0, second.Engine.Services.Get<RenderRegistry>().Meshes.Length);
+        Assert.Same(mesh, first.Engine.Services.Get<RenderRegistry>().Meshes[0]);
     }
 
     [Fact]
     public void Main_camera_is_the_enabled_one_with_the_highest_depth_and_the_earliest_on_a_tie()
     {
         using var host = new TestHost();
-        var registry = RenderRegistry.For(host.Engine);
+        var registry = host.Engine.Services.Get<RenderRegistry>();
         Assert.Null(registry.MainCamera);
 
         var first = new GameObject("first").AddComponent<Camera>();

@@ -47,12 +47,12 @@ public class SkyTests
         using var second = new TestHost();
         var sky = new SkyMaterial("sky", Zenith, Horizon, Ground);
 
-        Assert.Null(Sky.For(first.Engine).Material);
-        Sky.For(first.Engine).Material = sky;
+        Assert.Null(first.Engine.Services.Get<Sky>().Material);
+        first.Engine.Services.Get<Sky>().Material = sky;
 
-        Assert.Same(Sky.For(first.Engine), Sky.For(first.Engine));
-        Assert.Same(sky, Sky.For(first.Engine).Material);
-        Assert.Null(Sky.For(second.Engine).Material);
+        Assert.Same(first.Engine.Services.Get<Sky>(), first.Engine.Services.Get<Sky>());
+        Assert.Same(sky, first.Engine.Services.Get<Sky>().Material);
+        Assert.Null(second.Engine.Services.Get<Sky>().Material);
     }
 
     private static void AssertClose(Color expected, Color actual)

@@ -10,7 +10,7 @@ public class WorldExtrasTests
         where T : Behaviour, new()
     {
         using var host = new TestHost();
-        var registry = RenderRegistry.For(host.Engine);
+        var registry = host.Engine.Services.Get<RenderRegistry>();
         var parent = new GameObject("parent");
         var a = new GameObject("a", parent.Transform).AddComponent<T>();
         var b = new GameObject("b").AddComponent<T>();

@@ -103,7 +103,7 @@ public class FullScreenAdTests
         lobby.GetOn(1);
         lobby.Frame(1.0);
         Assert.Equal(110, lobby.Profile.PlayerEnergy);
-        var view = AdNetworkHost.For(lobby.Engine).View;
+        var view = lobby.Engine.Services.Get<AdNetworkHost>().View;
         int rewards = 0, closes = 0;
 
         view.Present(new FullScreenAd(FullScreenAdKind.Rewarded, () => { }, () => { }, () => rewards++, () => closes++));

@@ -77,7 +77,7 @@ public class LoadingTests
         double called = host.Now;
 
         SceneTransitionManager.Instance!.LoadSceneTrans(scene, delay);
-        var overlay = SceneTransitionOverlay.For(host.Engine);
+        var overlay = host.Engine.Services.Get<SceneTransitionOverlay>();
         host.RunUntil(() => overlay.LastStartTime is not null, 2, "the transition");
         Assert.Equal(0.2, overlay.LastStartTime!.Value - called, 6);
 

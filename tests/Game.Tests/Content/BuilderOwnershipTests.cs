@@ -49,7 +49,7 @@ public class BuilderOwnershipTests
             host.Engine.Scenes.LoadScene(0);
             host.RunFrame();
             var parent = new GameObject(host.Engine, "Parent").Transform;
-            var content = ContentRegistry.For(host.Engine);
+            var content = host.Engine.Services.Get<ContentRegistry>();
             foreach (var address in TemplateAddresses())
             {
                 var template = content.Load<Template>(address) ?? throw new InvalidOperationException($"no template at {address}");

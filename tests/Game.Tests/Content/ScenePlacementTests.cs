@@ -52,7 +52,7 @@ public class ScenePlacementTests
         Assert.Same(lobbyCanvas.GetComponent<CanvasGroup>(), lobbyCanvas.GetComponent<UI_Hide>()!._CanvasGroup);
         Assert.NotNull(lobbyCanvas.GetComponent<AssignSoundToAllButton>());
 
-        var review = ReviewService.For(host.Engine);
+        var review = host.Engine.Services.Get<ReviewService>();
         host.Tap(Named<ButtonBase>(host, SettingsPanelOpen));
         host.RunSeconds(0.6);
         host.Tap(Named<ButtonBase>(host, LobbyHud.RateUsButtonName));

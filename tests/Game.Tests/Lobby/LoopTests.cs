@@ -171,7 +171,7 @@ public class LoopTests
         int raced = cups - day1.reward.amountOrId;
         Assert.True(raced >= price, $"two races paid {raced} cups, the first bike costs {price}");
         var screen = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!;
-        var cover = SceneTransitionOverlay.For(host.Engine);
+        var cover = host.Engine.Services.Get<SceneTransitionOverlay>();
         host.RunUntil(() => !cover.IsRunning, 5, "the lobby uncovered");
         host.Tap(screen._BikeBtnOn!);
         host.RunSeconds(0.2);
@@ -198,7 +198,7 @@ public class LoopTests
         using var folder = new TempFolder();
         var clock = new DeviceClock();
         using var host = GameTestHost.Create(folder.Path, network: new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork), wallClock: clock);
-        var network = AdNetworkHost.For(host.Engine);
+        var network = host.Engine.Services.Get<AdNetworkHost>();
         var view = network.View;
 
         // the first app-open advertisement of the launch covers the loading screen, which waits under it: the player closes it
@@ -349,7 +349,7 @@ public class LoopTests
         {
             host.RunUntil(() => host.Engine.Scenes.GetSceneByName(RaceScene.Name) is not null && host.Engine.Scenes.FindObjectOfType<GameSceneManager>() is { } m && m._CharacterList.Length > 0, 10, "the race scene");
             var manager = host.Engine.Scenes.FindObjectOfType<GameSceneManager>()!;
-            var cover = SceneTransitionOverlay.For(host.Engine);
+            var cover = host.Engine.Services.Get<SceneTransitionOverlay>();
             host.RunUntil(() => manager._Bot.All(b => b.GameObject.ActiveInHierarchy) && host.Engine.Scenes.SceneCount == 1 && !cover.IsRunning, 10, "the race set up and uncovered");
             return new Race(host, manager, host.Engine.Scenes.FindObjectOfType<UIIngame_Manager>()!);
         }

@@ -42,7 +42,7 @@ public sealed class ScreenTests
 
         Assert.Equal(map, lobby.Profile.MapIndex);
         Assert.Equal(storedAfter, SecurePlayerPrefs.GetString("MapIndex", ""));
-        Assert.Same(LobbySky, Sky.For(lobby.Host.Engine).Material);
+        Assert.Same(LobbySky, lobby.Host.Engine.Services.Get<Sky>().Material);
         Assert.True(banner.firstCollapseShowed);
     }
 

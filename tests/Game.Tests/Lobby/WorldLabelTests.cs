@@ -13,7 +13,7 @@ public sealed class WorldLabelTests
     {
         using var folder = new TempFolder();
         using var host = GameTestHost.BootToLobby(folder.Path);
-        var camera = RenderRegistry.For(host.Engine).MainCamera!;
+        var camera = host.Engine.Services.Get<RenderRegistry>().MainCamera!;
         var pets = host.Engine.Scenes.FindObjectOfType<UI_LobbyManager>()!._PetBtnOn!;
         var label = new GameObject("Big Label").AddComponent<WorldText>();
         label.Text = "150,000";

@@ -107,7 +107,7 @@ public sealed class AudioManagerTests : IDisposable
             "Button", "CountDown", "start_race", "CheckPoint", "Respawm", "SFX_PAIN", "VaCham", "SFX_WIN",
             "SFX_SPEED_UP", "SFX_ITEM_BOOST", "SFX_Whoosh_Speed_Boost", "SFX_CLAIM", "WheelTick",
         };
-        var rows = SoundTable.Create(AudioSystem.For(host.Engine).Mixer);
+        var rows = SoundTable.Create(host.Engine.Services.Get<AudioSystem>().Mixer);
 
         Assert.Equal(music.Concat(effects).Order(), rows.Select(r => r.name).Order());
         Assert.All(rows, r => Assert.NotNull(r.clip));

@@ -59,7 +59,7 @@ public sealed class DeviceQualityTests : IDisposable
     [Fact]
     public void The_chooser_applies_at_the_end_of_its_second_frame_and_switches_the_volume_and_layer()
     {
-        DeviceInfo.For(host.Engine).Memory = new FixedDeviceMemory(12000, 2500);
+        host.Engine.Services.Get<DeviceInfo>().Memory = new FixedDeviceMemory(12000, 2500);
         var camera = new GameObject("camera").AddComponent<Camera>();
         var layer = camera.GameObject.AddComponent<PostProcessLayer>();
         var volume = new GameObject("volume").AddComponent<PostProcessVolume>();
@@ -67,7 +67,7 @@ public sealed class DeviceQualityTests : IDisposable
         var chooser = new GameObject("quality").AddComponent<AdaptiveQualitySetting>();
         chooser.postProcessVolume = volume;
         chooser.postProcessLayer = layer;
-        var quality = QualitySettings.For(host.Engine);
+        var quality = host.Engine.Services.Get<QualitySettings>();
 
         host.RunFrame();
         Assert.Equal(0, quality.TargetFrameRate);
@@ -76,7 +76,7 @@ public sealed class DeviceQualityTests : IDisposable
         Assert.Equal(4, chooser.globalMyQuality);
         Assert.Equal((60, ShadowQuality.HardOnly, 1), (quality.TargetFrameRate, quality.Shadows, quality.QualityLevel));
         Assert.True(volume.Enabled && layer.Enabled);
-        Assert.Same(volume, PostProcessing.For(host.Engine).ActiveFor(camera));
+        Assert.Same(volume, host.Engine.Services.Get<PostProcessing>().ActiveFor(camera));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class DeviceQualityTests : IDisposable
     {
         var values = setting is null ? new Dictionary<string, string>() : new Dictionary<string, string> { [DeviceInfo.GraphicsMemorySetting] = setting };
         using var withSetting = new TestHost(new TestHostOptions { Settings = GameSettings.FromValues(values) });
-        var device = DeviceInfo.For(withSetting.Engine);
+        var device = withSetting.Engine.Services.Get<DeviceInfo>();
         device.Memory = new FixedDeviceMemory(8000, reported);
         Assert.Equal(expected, device.GraphicsMemoryMB);
     }
@@ -158,7 +158,7 @@ public sealed class DeviceQualityTests : IDisposable
     [Fact]
     public void The_atlas_loader_fills_each_atlas_it_finds_and_leaves_the_rest_empty()
     {
-        var content = ContentRegistry.For(host.Engine);
+        var content = host.Engine.Services.Get<ContentRegistry>();
         content.Register("Atlas/NewBike", new SpriteAtlas("NewBike", new[] { new Sprite("bike-0", new Texture("t", 1, 1)) }));
         content.Register("Atlas/NewPet", "not an atlas");
         var atlases = new AtlasManager();

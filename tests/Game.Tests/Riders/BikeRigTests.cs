@@ -140,7 +140,7 @@ public sealed class BikeRigTests : IDisposable
     [MemberData(nameof(BikeIds))]
     public void Every_bike_loads_from_its_address_with_a_full_rig_standing_on_its_wheels(int id)
     {
-        var registry = ContentRegistry.For(host.Engine);
+        var registry = host.Engine.Services.Get<ContentRegistry>();
         BikeTemplates.Register(registry);
         var template = registry.Load<Template>("Assets/Prefab/Bicycle/Bike_" + id + ".prefab");
         Assert.NotNull(template);

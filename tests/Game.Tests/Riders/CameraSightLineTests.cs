@@ -23,7 +23,7 @@ public sealed class CameraSightLineTests
         var rider = host.Engine.Scenes.FindObjectOfType<PlayerMovement>()!;
         var rig = rider._Player!.cameraController!;
         var anchor = rig.cameraAnchor!;
-        var camera = RenderRegistry.For(host.Engine).MainCamera!.Transform;
+        var camera = host.Engine.Services.Get<RenderRegistry>().MainCamera!.Transform;
 
         // the camera turned round to the west, where the wall or block is
         rider.playerRigidbody!.Position = new Vector3(x, 0f, z);
@@ -32,7 +32,7 @@ public sealed class CameraSightLineTests
         host.RunFrames(3);
 
         var toCamera = camera.Position - anchor.Position;
-        Assert.False(PhysicsWorld.For(host.Engine).Raycast(anchor.Position, Vector3.Normalize(toCamera), toCamera.Length(), CameraSightLine.SightMask, out var hit),
+        Assert.False(host.Engine.Services.Get<PhysicsWorld>().Raycast(anchor.Position, Vector3.Normalize(toCamera), toCamera.Length(), CameraSightLine.SightMask, out var hit),
             $"the camera at {camera.Position} is behind {hit.Collider?.Name}");
         Assert.True(camera.Position.X < anchor.Position.X - 0.3f, $"the camera at {camera.Position} still looks from the west");
 

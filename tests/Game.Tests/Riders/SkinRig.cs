@@ -32,7 +32,7 @@ public sealed class SkinRig : IDisposable, QnEventListener<LobbyEvent>
 
     public PlayerData Profile { get; }
 
-    public ContentRegistry Content => ContentRegistry.For(Host.Engine);
+    public ContentRegistry Content => Host.Engine.Services.Get<ContentRegistry>();
 
     /// <summary>Bike attachments announced so far.</summary>
     public int BikesLoaded { get; private set; }

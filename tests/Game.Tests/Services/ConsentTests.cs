@@ -27,7 +27,7 @@ public sealed class ConsentTests : IDisposable
     {
         using var culture = new CultureScope(locale);
         using var host = Launch(setting);
-        var platform = ConsentPlatform.For(host.Engine);
+        var platform = host.Engine.Services.Get<ConsentPlatform>();
         host.RunUntilAnswered(() => platform.ConsentStatus != ConsentStatus.Unknown, "the consent update");
         host.RunUntilAnswered(() => platform.FormsLoaded == 1, "the form load");
         host.RunFrames(2);
@@ -48,7 +48,7 @@ public sealed class ConsentTests : IDisposable
     {
         using (var host = Launch("DE"))
         {
-            var platform = ConsentPlatform.For(host.Engine);
+            var platform = host.Engine.Services.Get<ConsentPlatform>();
             host.RunUntilAnswered(() => platform.ShowingForm is not null, "the form");
             var form = platform.ShowingForm!.Dialog!;
             host.Tap(form.Buttons.Single(b => b.GameObject.Name == (accept ? "Accept Button" : "Reject Button")));
@@ -64,7 +64,7 @@ public sealed class ConsentTests : IDisposable
 
         using (var again = Launch("DE"))
         {
-            var platform = ConsentPlatform.For(again.Engine);
+            var platform = again.Engine.Services.Get<ConsentPlatform>();
             again.RunUntilAnswered(() => platform.FormsLoaded == 1, "the form load");
             again.RunFrames(2);
             Assert.Equal((ConsentStatus.Obtained, (bool?)accept), (platform.ConsentStatus, platform.Accepted));
@@ -91,7 +91,7 @@ public sealed class ConsentTests : IDisposable
         }
 
         using var host = Launch("DE");
-        var platform = ConsentPlatform.For(host.Engine);
+        var platform = host.Engine.Services.Get<ConsentPlatform>();
         host.RunUntilAnswered(() => platform.ShowingForm is not null, "the form");
 
         Assert.Null(platform.Accepted);
@@ -107,7 +107,7 @@ public sealed class ConsentTests : IDisposable
     public void A_consent_error_is_logged_and_ends_the_flow(string failing, string line, int loads)
     {
         using var host = Create("DE");
-        var platform = ConsentPlatform.For(host.Engine);
+        var platform = host.Engine.Services.Get<ConsentPlatform>();
         switch (failing)
         {
             case "update": platform.FailNextUpdate("no network"); break;
@@ -128,7 +128,7 @@ public sealed class ConsentTests : IDisposable
     public void Answers_raised_on_many_threads_at_once_reach_the_flow_once_on_the_main_thread()
     {
         using var host = Launch("DE");
-        var platform = ConsentPlatform.For(host.Engine);
+        var platform = host.Engine.Services.Get<ConsentPlatform>();
         host.RunUntilAnswered(() => platform.ShowingForm is not null, "the form");
 
         int mainThread = Environment.CurrentManagedThreadId;

@@ -31,7 +31,7 @@ public sealed class NotificationTests : IDisposable
             manager.InitNotify();
             manager.InitNotify();
 
-            var service = NotificationService.For(host.Engine);
+            var service = host.Engine.Services.Get<NotificationService>();
             var channel = Assert.Single(service.Channels);
             Assert.Equal(new ChannelRecord("game_notify_chanel", "Daily Notification", "Request User Play Game", Importance.Default), channel);
             AssertSchedule(service.Scheduled, 12, texts);
@@ -39,7 +39,7 @@ public sealed class NotificationTests : IDisposable
 
         // kept in the file beside the save: the next launch finds the same reminders
         using var again = Launch();
-        var kept = NotificationService.For(again.Engine);
+        var kept = again.Engine.Services.Get<NotificationService>();
         Assert.Equal(Path.Combine(device.Path, NotificationService.FileName), kept.FilePath);
         AssertSchedule(kept.Scheduled, 12, texts);
         Assert.Single(kept.Channels);
@@ -56,7 +56,7 @@ public sealed class NotificationTests : IDisposable
         FirebaseRemoteData.SetNotificationCappingTime(spacing);
         using var host = Launch();
         new NotificationManager().InitNotify();
-        AssertSchedule(NotificationService.For(host.Engine).Scheduled, used, null);
+        AssertSchedule(host.Engine.Services.Get<NotificationService>().Scheduled, used, null);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class NotificationTests : IDisposable
     {
         using (var host = Launch("ask"))
         {
-            var service = NotificationService.For(host.Engine);
+            var service = host.Engine.Services.Get<NotificationService>();
             new GameObject("Permission").AddComponent<RequestNotificationManager>();
             host.RunFrame();
             var request = service.PermissionDialog!;
@@ -78,8 +78,8 @@ public sealed class NotificationTests : IDisposable
         using var again = Launch("ask");
         new GameObject("Permission").AddComponent<RequestNotificationManager>();
         again.RunFrames(2);
-        Assert.Null(NotificationService.For(again.Engine).PermissionDialog);
-        Assert.Equal(NotificationPermission.Denied, NotificationService.For(again.Engine).Permission);
+        Assert.Null(again.Engine.Services.Get<NotificationService>().PermissionDialog);
+        Assert.Equal(NotificationPermission.Denied, again.Engine.Services.Get<NotificationService>().Permission);
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class NotificationTests : IDisposable
         using var host = Launch(setting);
         new GameObject("Permission").AddComponent<RequestNotificationManager>();
         host.RunFrames(2);
-        var service = NotificationService.For(host.Engine);
+        var service = host.Engine.Services.Get<NotificationService>();
         Assert.Null(service.PermissionDialog);
         Assert.Equal(setting == "denied" ? NotificationPermission.Denied : NotificationPermission.Granted, service.Permission);
     }
@@ -131,7 +131,7 @@ public sealed class NotificationTests : IDisposable
 
         using (var host = Launch("ask"))
         {
-            var service = NotificationService.For(host.Engine);
+            var service = host.Engine.Services.Get<NotificationService>();
             Assert.Equal((NotificationPermission.NotDetermined, 0, 0), (service.Permission, service.Channels.Count, service.Scheduled.Count));
             Assert.Single(host.LogSink.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(NotificationService.FileName));
             Assert.Single(Directory.GetFileSystemEntries(device.Path, NotificationService.FileName + ".damaged-*"));
@@ -142,7 +142,7 @@ public sealed class NotificationTests : IDisposable
         }
 
         using var next = Launch("ask");
-        Assert.Single(NotificationService.For(next.Engine).Scheduled);
+        Assert.Single(next.Engine.Services.Get<NotificationService>().Scheduled);
         next.AssertNoErrors();
         Assert.DoesNotContain(next.LogSink.Entries, e => e.Level == LogLevel.Warning);
     }

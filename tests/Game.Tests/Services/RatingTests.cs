@@ -22,7 +22,7 @@ public sealed class RatingTests : IDisposable
     public RatingTests()
     {
         host = new TestHost(new TestHostOptions { PrefsFolder = device.Path, Settings = Settings(StoreLink) }).WithStandins();
-        StorePage.UseOpener(host.Engine, opener);
+        host.Engine.Services.Set<ILinkOpener>(opener);
     }
 
     public void Dispose()
@@ -94,7 +94,7 @@ public sealed class RatingTests : IDisposable
     {
         using var other = new TestHost(new TestHostOptions { Settings = Settings(link) }).WithStandins();
         var recording = new RecordingOpener();
-        StorePage.UseOpener(other.Engine, recording);
+        other.Engine.Services.Set<ILinkOpener>(recording);
         StorePage.Open(other.Engine);
         Assert.Empty(recording.Opened);
         Assert.Equal([line], other.LogSink.Entries.Select(e => e.Message));
@@ -144,7 +144,7 @@ public sealed class RatingTests : IDisposable
     [MemberData(nameof(ReviewPaths))]
     public void A_review_is_asked_for_once_and_every_failure_ends_on_the_store_page_once(string failing, int storePages, bool card)
     {
-        var review = ReviewService.For(host.Engine);
+        var review = host.Engine.Services.Get<ReviewService>();
         if (failing is "pre-request" or "both requests")
         {
             review.FailNextRequest("no service");

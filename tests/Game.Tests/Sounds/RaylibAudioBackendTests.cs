@@ -70,7 +70,7 @@ public class RaylibAudioBackendTests
         try
         {
             using var host = new TestHost();
-            var audio = AudioSystem.For(host.Engine);
+            var audio = host.Engine.Services.Get<AudioSystem>();
             audio.UseBackend(backend);
             var speaker = new GameObject(host.Engine, "speaker", null);
             var music = speaker.AddComponent<AudioSource>();

@@ -31,7 +31,7 @@ public class AdsWindowTests
             Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
         });
         GameSetup.Install(test.Engine);
-        var networks = AdNetworkHost.For(test.Engine);
+        var networks = test.Engine.Services.Get<AdNetworkHost>();
         var view = networks.View;
 
         // the launch's app-open advertisement over the loading screen, then the expanded banner over the lobby

@@ -97,7 +97,7 @@ public class BikeWindowTests
         test.AssertNoErrors();
 
         // the rider is in the middle of the picture, orange jersey toward the camera
-        var camera = RenderRegistry.For(test.Engine).MainCamera!;
+        var camera = test.Engine.Services.Get<RenderRegistry>().MainCamera!;
         var torso = test.Engine.Scenes.FindObjectsOfType<MeshRenderer>().Single(r => r.Name == "Torso");
         var at = camera.WorldToScreenPoint(torso.Transform.TransformPoint(torso.Center));
         Assert.InRange(at.X, frame.Width * 0.35f, frame.Width * 0.65f);

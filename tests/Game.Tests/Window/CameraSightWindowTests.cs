@@ -26,14 +26,14 @@ public class CameraSightWindowTests
             rig.virtualCamera!.Orbit.Heading = 90f;
             test.RunSeconds(0.5);
             window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("sight-wall"));
-            Assert.True(RenderRegistry.For(test.Engine).MainCamera!.Transform.Position.X > -19.7f, "the camera is inside the hall");
+            Assert.True(test.Engine.Services.Get<RenderRegistry>().MainCamera!.Transform.Position.X > -19.7f, "the camera is inside the hall");
 
             // beside the slope's platform, the camera pitched low and turned to the platform's side: it stays out of it
             rider.playerRigidbody.Position = new Vector3(-7.2f, 0f, 14f);
             rig.Transform.LocalEulerAngles = new Vector3(5f, 0f, 0f);
             test.RunSeconds(0.5);
             window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("sight-block"));
-            Assert.True(RenderRegistry.For(test.Engine).MainCamera!.Transform.Position.X > -8f, "the camera is outside the platform");
+            Assert.True(test.Engine.Services.Get<RenderRegistry>().MainCamera!.Transform.Position.X > -8f, "the camera is outside the platform");
             test.AssertNoErrors();
         }
 

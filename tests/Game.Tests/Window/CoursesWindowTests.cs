@@ -59,7 +59,7 @@ public class CoursesWindowTests
 
         // the bots have set off, and the road of the first stretch is drawn where the camera sees it, not the sky
         Assert.All(bots, b => Assert.True(b.Root.Transform.Position.Z > 4f));
-        var main = RenderRegistry.For(test.Engine).MainCamera!;
+        var main = test.Engine.Services.Get<RenderRegistry>().MainCamera!;
         var road = main.WorldToScreenPoint(new Vector3(0f, 0f, 1.2f));
         var pixel = frame.GetPixel((int)road.X, (int)road.Y);
         Assert.True(MathF.Abs(pixel.B - Palette.Sky.B) > 0.1f || MathF.Abs(pixel.R - Palette.Sky.R) > 0.1f, $"sky at the road: {pixel}");

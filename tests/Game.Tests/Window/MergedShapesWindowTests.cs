@@ -29,7 +29,7 @@ public class MergedShapesWindowTests
         Assert.True(MeanDifference(unmerged, merged) < 0.004f, $"merging changed the picture by {MeanDifference(unmerged, merged)}");
 
         // moved, recoloured and hidden shapes show as they now are in the very next picture
-        var registry = RenderRegistry.For(test.Engine);
+        var registry = test.Engine.Services.Get<RenderRegistry>();
         var camera = registry.MainCamera!;
         var meshes = registry.Meshes.ToArray();
         var marker = meshes.Single(m => m.Name == "+X");

@@ -34,7 +34,7 @@ public class PresentationWindowTests
         using var test = window.StartGame();
 
         // a machine of the top tier with a card that can afford shadows
-        DeviceInfo.For(test.Engine).Memory = new FixedDeviceMemory(16384, 4096);
+        test.Engine.Services.Get<DeviceInfo>().Memory = new FixedDeviceMemory(16384, 4096);
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
         PlayerData.Instance!.MapIndex = 3;
         SceneTransitionManager.Instance!.LoadSceneTrans("GameScene", 0);
@@ -48,7 +48,7 @@ public class PresentationWindowTests
         body.Velocity = Vector3.Zero;
         test.RunSeconds(1.5);
 
-        var quality = QualitySettings.For(test.Engine);
+        var quality = test.Engine.Services.Get<QualitySettings>();
         Assert.Equal(ShadowQuality.HardOnly, quality.Shadows);
         var high = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("quality-high"));
         Assert.Equal((true, true), window.Host.Renderer.LastFrameEffects);

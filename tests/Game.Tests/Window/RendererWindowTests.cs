@@ -21,7 +21,7 @@ public class RendererWindowTests
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(3);
         var frame = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("primitives"));
-        var camera = RenderRegistry.For(test.Engine).MainCamera!;
+        var camera = test.Engine.Services.Get<RenderRegistry>().MainCamera!;
         test.AssertNoErrors();
 
         // +X to the right, +Y up, and the GPU agrees with the camera's own projection (handedness, matrix layout)
@@ -115,7 +115,7 @@ public class RendererWindowTests
             test.RunFrames(2);
             Assert.Equal(1, renderer.UploadedTextureCount);
 
-            var box = RenderRegistry.For(test.Engine).Meshes.ToArray().Single(m => m.Texture is not null);
+            var box = test.Engine.Services.Get<RenderRegistry>().Meshes.ToArray().Single(m => m.Texture is not null);
             var sprite = test.Engine.Scenes.FindObjectsOfType<PedalRush.Engine.UI.Image>().Single(i => i.Sprite is not null);
             box.Visible = false;
             sprite.GameObject.SetActive(false);
@@ -139,7 +139,7 @@ public class RendererWindowTests
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(3);
         var frame = window.Host.SaveScreenshot(WindowFixture.ScreenshotPath("world-extras"));
-        var camera = RenderRegistry.For(test.Engine).MainCamera!;
+        var camera = test.Engine.Services.Get<RenderRegistry>().MainCamera!;
         test.AssertNoErrors();
 
         // the ribbon is unlit: its own colour along every segment and at the inner joins, where a gap would open
@@ -173,7 +173,7 @@ public class RendererWindowTests
         using var test = new PedalRush.Engine.Testing.TestHost(buildList: new[] { PrimitivesScene.WithWorldExtras });
         test.Engine.Scenes.LoadScene(0);
         test.RunFrame();
-        var registry = RenderRegistry.For(test.Engine);
+        var registry = test.Engine.Services.Get<RenderRegistry>();
         new GameObject(test.Engine, "Empty", null).AddComponent<WorldText>();
         var drawer = new PedalRush.Engine.Desktop.WorldExtrasDrawer(new PedalRush.Engine.Desktop.TextureCache());
 

@@ -26,7 +26,7 @@ public class ServicesWindowTests
     {
         using var folder = new TempFolder();
         using var test = Boot(folder, "DE");
-        var platform = ConsentPlatform.For(test.Engine);
+        var platform = test.Engine.Services.Get<ConsentPlatform>();
         test.RunUntil(() => OnlyLobby(test.Engine), 120, "the lobby alone");
         test.RunUntilAnswered(() => platform.ShowingForm is not null, "the consent form over the lobby");
         test.RunSeconds(1);
@@ -46,7 +46,7 @@ public class ServicesWindowTests
         using var folder = new TempFolder();
         using var test = Boot(folder, StandinPrompts.UnpromptedRegion);
         var opened = new List<string>();
-        StorePage.UseOpener(test.Engine, new Recording(opened));
+        test.Engine.Services.Set<ILinkOpener>(new Recording(opened));
         test.RunUntil(() => OnlyLobby(test.Engine), 120, "the lobby alone");
         test.RunSeconds(0.5);
 

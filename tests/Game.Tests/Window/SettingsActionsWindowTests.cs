@@ -41,7 +41,7 @@ public class SettingsActionsWindowTests
         GameSetup.Install(test.Engine);
         LobbyRide.Boot(test, whileLoading: LaunchAppOpen.Close);
         var ads = (MAX_Manager)AdsManager.Instance!;
-        var view = AdNetworkHost.For(test.Engine).View;
+        var view = test.Engine.Services.Get<AdNetworkHost>().View;
 
         // past the capping time, with an interstitial loaded
         clock.Advance(TimeSpan.FromMinutes(1));
@@ -72,7 +72,7 @@ public class SettingsActionsWindowTests
         using var folder = new TempFolder();
         using var test = window.StartGame(folder.Path);
         GameTestHost.RunToTheLobby(test, maxSeconds: 120);
-        var review = ReviewService.For(test.Engine);
+        var review = test.Engine.Services.Get<ReviewService>();
         test.RunUntil(() => review.Requests == 1, 5, "the review asked for ahead");
 
         OpenSettings(test);

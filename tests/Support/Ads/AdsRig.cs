@@ -42,7 +42,7 @@ public sealed class AdsRig : IDisposable
 
         // the first app-open advertisement of a process shows as soon as it loads; most tests want it out of the way
         Banner.fistOpenAppShowAppOpenAd = !firstAppOpen;
-        Networks = AdNetworkHost.For(Host.Engine);
+        Networks = Host.Engine.Services.Get<AdNetworkHost>();
         Mediation.Scripted = scripted;
         MobileAds.Scripted = scripted;
         Host.RunFrame();

@@ -15,7 +15,7 @@ public static class LaunchAppOpen
     /// <summary>As <see cref="Close(TestHost)"/>, with a look at the advertisement before it is closed.</summary>
     public static void Close(TestHost host, Action<FullScreenAdView>? before)
     {
-        var view = AdNetworkHost.For(host.Engine).View;
+        var view = host.Engine.Services.Get<AdNetworkHost>().View;
         host.RunUntil(() => view.CanClose, 10, "the app-open close control");
         before?.Invoke(view);
         host.Tap(view.CloseControl);

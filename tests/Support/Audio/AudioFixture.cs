@@ -9,7 +9,7 @@ public sealed class AudioFixture : IDisposable
 {
     public AudioFixture()
     {
-        Audio = AudioSystem.For(Host.Engine);
+        Audio = Host.Engine.Services.Get<AudioSystem>();
         Audio.UseBackend(Backend);
     }
 

@@ -31,7 +31,7 @@ public static class BannerLobby
     public static PlayerMovement Boot(TestHost host)
     {
         var rider = LobbyRide.Boot(host, whileLoading: LaunchAppOpen.Close);
-        var networks = AdNetworkHost.For(host.Engine);
+        var networks = host.Engine.Services.Get<AdNetworkHost>();
         host.RunUntil(() => networks.MobileAds.Banner is { IsExpanded: true }, 5, "the expanded banner");
         host.RunFrames(2);
         return rider;
@@ -49,7 +49,7 @@ public static class BannerLobby
     public static List<string> Overlaps(TestHost host, PlayerMovement rider)
     {
         var found = new List<string>();
-        var strip = AdNetworkHost.For(host.Engine).BannerStrip.Strip.GetScreenRect();
+        var strip = host.Engine.Services.Get<AdNetworkHost>().BannerStrip.Strip.GetScreenRect();
         var scenes = host.Engine.Scenes;
         var screen = scenes.FindObjectOfType<UI_LobbyManager>()!;
         var controls = scenes.ActiveScene.RootObjects.Single(root => root.Name == PlayerRig.ControlsName);
@@ -74,7 +74,7 @@ public static class BannerLobby
         }
 
         // the rider's wheels, on the floor under it
-        var camera = RenderRegistry.For(host.Engine).MainCamera!;
+        var camera = host.Engine.Services.Get<RenderRegistry>().MainCamera!;
         var p = rider.Transform.Position;
         var wheels = camera.WorldToScreenPoint(new System.Numerics.Vector3(p.X, 0f, p.Z));
         if (wheels.Y >= strip.Y && wheels.X >= strip.X && wheels.X <= strip.Right)

@@ -16,7 +16,7 @@ public sealed class PhysicsScene : IDisposable
     public PhysicsScene()
     {
         Host = new TestHost(new TestHostOptions { FrameSeconds = Step });
-        World = PhysicsWorld.For(Host.Engine);
+        World = Host.Engine.Services.Get<PhysicsWorld>();
     }
 
     public TestHost Host { get; }

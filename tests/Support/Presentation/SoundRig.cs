@@ -32,7 +32,7 @@ public static class SoundRig
     /// <summary>Every start the device was asked for, restarts included, over all voices.</summary>
     public static int DeviceStarts(GameEngine engine)
     {
-        var device = (NullAudioBackend)AudioSystem.For(engine).Backend;
+        var device = (NullAudioBackend)engine.Services.Get<AudioSystem>().Backend;
 
         // voices are numbered from 1 among the clip handles: a small fixture never reaches 100
         return Enumerable.Range(1, 100).Where(device.HasVoice).Sum(v => device.Voice(v).Starts);

@@ -21,7 +21,7 @@ public sealed class BotsHarness : IDisposable
     {
         Host = new TestHost(new TestHostOptions { FrameSeconds = Step, RandomSeed = seed, PersistentPrefs = false });
         Engine.MakeCurrent();
-        World = PhysicsWorld.For(Engine);
+        World = Engine.Services.Get<PhysicsWorld>();
     }
 
     public TestHost Host { get; }

@@ -172,6 +172,6 @@ public sealed class RaceFlowHarness : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        PhysicsWorld.For(Engine).Dispose();
+        Engine.Services.Get<PhysicsWorld>().Dispose();
     }
 }

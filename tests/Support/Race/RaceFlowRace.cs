@@ -108,7 +108,7 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
     /// </summary>
     public void GoToTheRace()
     {
-        FixtureCourse.Register(ContentRegistry.For(Engine));
+        FixtureCourse.Register(Engine.Services.Get<ContentRegistry>());
         var data = PlayerData.Instance!;
         data.MapIndex = options.Map ?? FixtureCourse.MapIndex;
         data.TournamentIndex = 0;
@@ -174,7 +174,7 @@ public sealed class RaceFlowRace : IDisposable, QnEventListener<InGameEvent>
 
     /// <summary>Runs until the scene transition's cover has gone, so taps reach the race's buttons.</summary>
     public void RunUntilTheCoverIsGone() =>
-        Host.RunUntil(() => !SceneTransitionOverlay.For(Engine).IsRunning, 5, "the transition over");
+        Host.RunUntil(() => !Engine.Services.Get<SceneTransitionOverlay>().IsRunning, 5, "the transition over");
 
     /// <summary>Runs until the recorder has seen the racer through the named checkpoint.</summary>
     public void RunUntilPassed(Character racer, string checkpoint, double maxSeconds = 60) =>

@@ -38,7 +38,7 @@ public sealed class RidingTrack : IDisposable
 
     public GameEngine Engine => Host.Engine;
 
-    public PhysicsWorld World => PhysicsWorld.For(Engine);
+    public PhysicsWorld World => Engine.Services.Get<PhysicsWorld>();
 
     public PlayerData Profile { get; }
 

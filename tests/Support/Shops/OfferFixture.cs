@@ -28,7 +28,7 @@ public sealed class OfferFixture : IDisposable, QnEventListener<LobbyEvent>
         Host = new TestHost(new TestHostOptions { PrefsFolder = folder, WallClock = clock, Settings = GameTestHost.ShippedSettings() });
         if (displayBikes)
         {
-            FreeOfferContent.Register(ContentRegistry.For(Host.Engine));
+            FreeOfferContent.Register(Host.Engine.Services.Get<ContentRegistry>());
         }
 
         beforeStart?.Invoke();

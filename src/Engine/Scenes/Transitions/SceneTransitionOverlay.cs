@@ -19,9 +19,7 @@ public sealed class SceneTransitionOverlay : Behaviour
 
     public bool IsRunning => running is { IsFinished: false };
 
-    /// <summary>The engine's overlay, made on first use (and again if it was destroyed).</summary>
-    public static SceneTransitionOverlay For(GameEngine engine) => engine.Services.Get<SceneTransitionOverlay>();
-
+    /// <summary>The engine's overlay, on an object kept across loads.</summary>
     internal static SceneTransitionOverlay Make(GameEngine engine)
     {
         var root = new GameObject(engine, "Scene Transition", null);

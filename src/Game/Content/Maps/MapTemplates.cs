@@ -45,7 +45,7 @@ public static class MapTemplates
     }
 
     /// <summary>Registers every course at its address in the engine's content registry.</summary>
-    public static void RegisterAll(GameEngine engine) => Register(ContentRegistry.For(engine));
+    public static void RegisterAll(GameEngine engine) => Register(engine.Services.Get<ContentRegistry>());
 
     /// <summary>Registers every course at its address in a content registry.</summary>
     public static void Register(ContentRegistry registry)

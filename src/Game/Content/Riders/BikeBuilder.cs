@@ -55,7 +55,7 @@ public static class BikeBuilder
         var click = root.AddComponent<AudioSource>();
         click.Clip = PedalClickSound.Clip;
         click.Volume = 0.35f;
-        click.OutputAudioMixerGroup = AudioSystem.For(root.Engine).Mixer.FindGroup("SoundVFX");
+        click.OutputAudioMixerGroup = root.Engine.Services.Get<AudioSystem>().Mixer.FindGroup("SoundVFX");
         rig.bikeAudioSource = click;
         return rig;
     }

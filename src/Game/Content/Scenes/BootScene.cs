@@ -51,7 +51,7 @@ public static class BootScene
         profile.SkinData = SkinContent.Skins;
 
         var audio = World.Empty(scene, "Audio Manager").AddComponent<AudioManager>();
-        audio.Musicmixer = AudioSystem.For(audio.Engine).Mixer;
+        audio.Musicmixer = audio.Engine.Services.Get<AudioSystem>().Mixer;
         audio.sounds = SoundTable.Create(audio.Musicmixer);
 
         var splash = Ui.Canvas(scene, "Splash", 0);
@@ -61,7 +61,7 @@ public static class BootScene
         var vibration = World.Empty(scene, "Vibration");
         vibration.AddComponent<Manager.VibrationManager>();
         Component.DontDestroyOnLoad(vibration);
-        if (ContentRegistry.For(vibration.Engine).Contains(NoConnectionPanel.EnabledAddress))
+        if (vibration.Engine.Services.Get<ContentRegistry>().Contains(NoConnectionPanel.EnabledAddress))
         {
             NoConnectionPanel.Build(scene);
         }

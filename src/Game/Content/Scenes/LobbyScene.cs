@@ -41,7 +41,7 @@ public static class LobbyScene
         var camera = World.Camera(scene, "Main Camera", new Vector3(0, 9, -16), new Vector3(0, 1.5f, 4), Palette.Sky, 60f);
         World.Sun(scene, new Vector3(55, 20, 0), Palette.Ambient, 0.65f);
         QualityRig.Add(camera);
-        Sky.For(camera.Engine).Material = SkyContent.Lobby;
+        camera.Engine.Services.Get<Sky>().Material = SkyContent.Lobby;
 
         var room = Hall(scene);
         var start = RidingGround.Build(room.Transform);

@@ -37,7 +37,7 @@ public static class RaceScene
     public static void Build(Scene scene)
     {
         var camera = World.Camera(scene, "Main Camera", new Vector3(0, 4, -9), new Vector3(0, 1, 6), Palette.Sky, 65f);
-        Sky.For(camera.Engine).Material = SkyContent.Tournament(SceneSkyIndex);
+        camera.Engine.Services.Get<Sky>().Material = SkyContent.Tournament(SceneSkyIndex);
         World.Sun(scene, new Vector3(50, -30, 0), Palette.Ambient);
         QualityRig.Add(camera);
 

@@ -14,7 +14,7 @@ public class SceneTransitionManager : Singleton<SceneTransitionManager>
     /// <summary>Opens the scene in place of the loaded ones; <paramref name="delaytime"/> does not change the 0.2 s.</summary>
     public void LoadSceneTrans(string SceneName, float delaytime)
     {
-        _TransitioManager = SceneTransitionOverlay.For(Engine);
+        _TransitioManager = Engine.Services.Get<SceneTransitionOverlay>();
         _TransitioManager.Transition(SceneName, _Setting, StartDelay);
     }
 }

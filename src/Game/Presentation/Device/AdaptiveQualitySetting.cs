@@ -43,11 +43,11 @@ public class AdaptiveQualitySetting : Behaviour
 
     private void Init()
     {
-        var device = DeviceInfo.For(Engine);
+        var device = Engine.Services.Get<DeviceInfo>();
         var choice = Decide(device.SystemMemoryMB, device.GraphicsMemoryMB);
         globalMyQuality = choice.Tier;
 
-        var quality = QualitySettings.For(Engine);
+        var quality = Engine.Services.Get<QualitySettings>();
         quality.TargetFrameRate = choice.FrameRate;
         quality.Shadows = choice.Shadows;
         quality.QualityLevel = choice.QualityLevel;

@@ -17,7 +17,7 @@ namespace Manager
         public void Vibrating(int strong)
         {
             // a phone's vibration service would run here; the desktop has none
-            if (!DeviceInfo.For(Engine).IsMobilePlatform && !toldNoDevice)
+            if (!Engine.Services.Get<DeviceInfo>().IsMobilePlatform && !toldNoDevice)
             {
                 toldNoDevice = true;
                 Log.Info("vibration: this machine has no vibration device; vibrating does nothing");
@@ -46,7 +46,7 @@ namespace Manager
                 return;
             }
 
-            var content = ContentRegistry.For(engine);
+            var content = engine.Services.Get<ContentRegistry>();
             BikeAtlas = Load(content, BikeAtlasName);
             CharAtlas = Load(content, CharAtlasName);
             PetAtlas = Load(content, PetAtlasName);

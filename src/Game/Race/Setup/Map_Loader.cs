@@ -59,14 +59,14 @@ public class Map_Loader : Behaviour
             SecurePlayerPrefs.SetBool(TutorialMapKey, true);
         }
 
-        var registry = ContentRegistry.For(Engine);
+        var registry = Engine.Services.Get<ContentRegistry>();
         var load = registry.LoadAsync<Template>(MapAddress(map));
         load.Completed += _ => OnMapLoaded(registry, load, map);
     }
 
     protected override void OnDestroy()
     {
-        var registry = ContentRegistry.For(Engine);
+        var registry = Engine.Services.Get<ContentRegistry>();
         if (!isCurrentSkyBoxHandleNull)
         {
             registry.Release(currentSkyBoxHandle);
@@ -90,7 +90,7 @@ public class Map_Loader : Behaviour
             return;
         }
 
-        var registry = ContentRegistry.For(Engine);
+        var registry = Engine.Services.Get<ContentRegistry>();
         var load = registry.LoadAsync<SkyMaterial>(skyBoxReferences[tournament]);
         load.Completed += _ => OnSkyLoaded(registry, load);
     }
@@ -104,7 +104,7 @@ public class Map_Loader : Behaviour
             return;
         }
 
-        Sky.For(Engine).Material = load.Result;
+        Engine.Services.Get<Sky>().Material = load.Result;
         if (!isCurrentSkyBoxHandleNull)
         {
             registry.Release(currentSkyBoxHandle);

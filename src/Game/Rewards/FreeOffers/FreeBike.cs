@@ -70,7 +70,7 @@ public class FreeBike : Behaviour, QnEventListener<LobbyEvent>, ITriggerEnterHan
 
     public void LoadAndAttachMapPrefab(int id)
     {
-        var registry = ContentRegistry.For(Engine);
+        var registry = Engine.Services.Get<ContentRegistry>();
         var load = registry.LoadAsync<Template>(Address(id));
         load.Completed += _ => OnMapPrefabLoaded(registry, load);
     }
@@ -93,7 +93,7 @@ public class FreeBike : Behaviour, QnEventListener<LobbyEvent>, ITriggerEnterHan
     protected override void OnDestroy()
     {
         this.QnEventStopListening<LobbyEvent>();
-        ContentRegistry.For(Engine).Release(loadedBike);
+        Engine.Services.Get<ContentRegistry>().Release(loadedBike);
     }
 
     private static bool IsOwned(int id) => SecurePlayerPrefs.GetBool("BikeSkinOwned" + id.ToString(CultureInfo.InvariantCulture), false);

@@ -7,7 +7,7 @@ namespace MobileNotification.Base;
 public class MobileNotificationManager : ProjectSingleton<MobileNotificationManager>, IMobileNotification
 {
     private static NotificationService Service =>
-        NotificationService.For(GameEngine.Current ?? throw new InvalidOperationException("no engine is running"));
+        (GameEngine.Current ?? throw new InvalidOperationException("no engine is running")).Services.Get<NotificationService>();
 
     public void RegisterDefaultAndroidNotification(NotificationChanel notificationChanel) =>
         Service.RegisterChannel(new ChannelRecord(notificationChanel.Id, notificationChanel.Name, notificationChanel.Description, notificationChanel.Importance));

@@ -12,7 +12,7 @@ public class RequestNotificationManager : Behaviour
 
     protected override void Start()
     {
-        var service = NotificationService.For(Engine);
+        var service = Engine.Services.Get<NotificationService>();
         if (!service.HasPermission() && service.Permission == NotificationPermission.NotDetermined)
         {
             service.RequestPermission();

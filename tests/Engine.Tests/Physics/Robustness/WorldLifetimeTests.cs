@@ -30,7 +30,7 @@ public class WorldLifetimeTests
 
         crate.GameObject.SetActive(false);
         crate.GameObject.SetActive(true);
-        var fresh = PhysicsWorld.For(scene.Engine);
+        var fresh = scene.Engine.Services.Get<PhysicsWorld>();
         Assert.NotSame(scene.World, fresh);
         Assert.Same(fresh, scene.Engine.Physics);
         Assert.Equal(1, fresh.BodyCount);

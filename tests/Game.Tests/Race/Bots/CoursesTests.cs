@@ -67,7 +67,7 @@ public class CoursesTests
     {
         using var h = new BotsHarness();
         MapTemplates.RegisterAll(h.Engine);
-        var load = ContentRegistry.For(h.Engine).LoadAsync<Template>("Assets/Map/Map World/Map_World_" + index + ".prefab");
+        var load = h.Engine.Services.Get<ContentRegistry>().LoadAsync<Template>("Assets/Map/Map World/Map_World_" + index + ".prefab");
         Assert.False(load.IsDone);
         h.Steps(1);
         Assert.True(load.Succeeded, load.Error);

@@ -28,7 +28,7 @@ public sealed class PowerUpLayoutTests
             race.Engine.Screen.Resize(width, height);
             race.Host.RunFrame();
             float scale = display.GetComponent<Canvas>()!.ScaleFactor;
-            var camera = RenderRegistry.For(race.Engine).MainCamera!;
+            var camera = race.Engine.Services.Get<RenderRegistry>().MainCamera!;
             var wheels = camera.WorldToScreenPoint(rider.Position);
             Assert.True(wheels.Y < height * (1f - BannerStrip.MaxHeightShare), $"the rider's wheels at {wheels} ride above the banner's band at {width}x{height}");
             var rects = new[] { ("nitro", nitro.GetScreenRect()), ("shield", shield.GetScreenRect()), ("jump", jump.GetScreenRect()) };

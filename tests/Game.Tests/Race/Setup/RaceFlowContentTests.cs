@@ -33,7 +33,7 @@ public class RaceFlowContentTests
     {
         using var host = new TestHost();
         GameSetup.Install(host.Engine);
-        var registry = ContentRegistry.For(host.Engine);
+        var registry = host.Engine.Services.Get<ContentRegistry>();
 
         Assert.Equal(TournamentContent.TournamentCount, SkyContent.TournamentCount);
         for (int t = 0; t < TournamentContent.TournamentCount; t++)

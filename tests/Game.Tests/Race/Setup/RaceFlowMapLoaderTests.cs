@@ -66,7 +66,7 @@ public class RaceFlowMapLoaderTests
         Assert.Empty(race.Events.Of(InGameEventType.OnloadedMap));
         Assert.True(loader.isCurrentMapNull);
         Assert.True(display._LoadFailedPanel.ActiveSelf);
-        Assert.Equal(0, ContentRegistry.For(race.Engine).LiveLoads);
+        Assert.Equal(0, race.Engine.Services.Get<ContentRegistry>().LiveLoads);
 
         display._LoadFailedBtn.onClick.Invoke();
         display._LobbyBtn.onClick.Invoke();
@@ -78,14 +78,14 @@ public class RaceFlowMapLoaderTests
     public void The_tournaments_sky_replaces_the_scenes_own_and_both_loads_are_released_with_the_scene()
     {
         using var race = new RaceFlowHarness(profile: p => p.TournamentIndex = 2);
-        var registry = ContentRegistry.For(race.Engine);
+        var registry = race.Engine.Services.Get<ContentRegistry>();
         SkyContent.Register(registry);
         RegisterMap(race, 0);
-        Sky.For(race.Engine).Material = SkyContent.Tournament(0);
+        race.Engine.Services.Get<Sky>().Material = SkyContent.Tournament(0);
         var loader = Loader();
 
         race.Host.RunFrames(3);
-        Assert.Same(SkyContent.Tournament(2), Sky.For(race.Engine).Material);
+        Assert.Same(SkyContent.Tournament(2), race.Engine.Services.Get<Sky>().Material);
         Assert.False(loader.isCurrentSkyBoxHandleNull);
         Assert.Equal(2, registry.LiveLoads);
 
@@ -101,14 +101,14 @@ public class RaceFlowMapLoaderTests
     public void A_tournament_whose_sky_the_scene_shows_or_that_has_none_loads_no_sky(int tournament)
     {
         using var race = new RaceFlowHarness(profile: p => p.TournamentIndex = tournament);
-        var registry = ContentRegistry.For(race.Engine);
+        var registry = race.Engine.Services.Get<ContentRegistry>();
         SkyContent.Register(registry);
-        Sky.For(race.Engine).Material = SkyContent.Tournament(0);
+        race.Engine.Services.Get<Sky>().Material = SkyContent.Tournament(0);
         var loader = Loader();
 
         race.Host.RunFrames(3);
 
-        Assert.Same(SkyContent.Tournament(0), Sky.For(race.Engine).Material);
+        Assert.Same(SkyContent.Tournament(0), race.Engine.Services.Get<Sky>().Material);
         Assert.True(loader.isCurrentSkyBoxHandleNull);
     }
 
@@ -120,5 +120,5 @@ public class RaceFlowMapLoaderTests
     }
 
     private static void RegisterMap(RaceFlowHarness race, int index) =>
-        ContentRegistry.For(race.Engine).Register(Map_Loader.MapAddress(index), new Template("Course " + index, root => root.Transform.Position = new Vector3(3, 3, 3)));
+        race.Engine.Services.Get<ContentRegistry>().Register(Map_Loader.MapAddress(index), new Template("Course " + index, root => root.Transform.Position = new Vector3(3, 3, 3)));
 }
