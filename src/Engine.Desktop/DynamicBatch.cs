@@ -6,10 +6,13 @@ namespace PedalRush.Engine.Desktop;
 /// <summary>
 /// Draws many small moving shapes (riders, bikes, spinning wheels) in a few calls: each frame their vertices are
 /// placed in the world on the CPU, vertex-coloured, and streamed into a few dynamic meshes. Under a software GL
-/// driver a draw call costs far more than placing its few dozen vertices here.
+/// driver a draw call costs far more than placing its few dozen vertices here. A draw keeps the order the shapes
+/// were added in, so translucent shapes added from far to near blend as they would drawn one by one.
 /// </summary>
 internal sealed class DynamicBatch : IDisposable
 {
+    private readonly bool opaque;
+
     private const int MaxVertices = ushort.MaxValue;
     private const int MaxIndices = 6 * MaxVertices;
 
@@ -21,6 +24,12 @@ internal sealed class DynamicBatch : IDisposable
     private int vertexCount;
     private int indexCount;
     private int used;
+
+    /// <param name="opaque">The shapes are opaque: drawn without blending, so the driver need not read what lies under them.</param>
+    public DynamicBatch(bool opaque = true)
+    {
+        this.opaque = opaque;
+    }
 
     /// <summary>Draw calls and triangles since the frame began.</summary>
     public int DrawCalls { get; private set; }
@@ -59,10 +68,7 @@ internal sealed class DynamicBatch : IDisposable
         indexCount += sourceIndices.Length;
     }
 
-    /// <summary>
-    /// Draws what is gathered with the material's shader, in white with no texture: the colours are the vertices'.
-    /// The shapes are opaque, so they are drawn without blending and the driver need not read what lies under them.
-    /// </summary>
+    /// <summary>Draws what is gathered with the material's shader, in white with no texture: the colours are the vertices'.</summary>
     public unsafe void Flush(Material material)
     {
         if (indexCount == 0)
@@ -101,7 +107,11 @@ internal sealed class DynamicBatch : IDisposable
         map->Texture = RaylibRenderer.DefaultTexture;
         mesh.TriangleCount = indexCount / 3;
         mesh.VertexCount = vertexCount;
-        Rlgl.DisableColorBlend();
+        if (opaque)
+        {
+            Rlgl.DisableColorBlend();
+        }
+
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         Rlgl.EnableColorBlend();
         DrawCalls++;

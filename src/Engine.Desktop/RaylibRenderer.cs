@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly StaticBatches batches;
     private readonly DynamicBatch moving = new();
+    private readonly DynamicBatch seeThrough = new(opaque: false);
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly UiDrawer ui;
@@ -85,6 +86,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawCalls = 0;
         Triangles = 0;
         moving.BeginFrame();
+        seeThrough.BeginFrame();
         shadowCasters.BeginFrame();
 
         Raylib.BeginDrawing();
@@ -232,11 +234,23 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         effects.BeginUnlit();
         extras.Draw3D(registry, camera);
         effects.EndUnlit();
+        // the untextured ones (a bot seen through, shapes fading out) in one stream, the rest one by one, in order
         foreach (var renderer in blended.Sorted())
         {
-            DrawMesh(renderer, renderer.WorldMatrix, eye, focal);
+            var world = renderer.WorldMatrix;
+            if (PlainColoured(renderer))
+            {
+                seeThrough.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), material);
+                continue;
+            }
+
+            seeThrough.Flush(material);
+            DrawMesh(renderer, world, eye, focal);
         }
 
+        seeThrough.EndFrame(material);
+        DrawCalls += seeThrough.DrawCalls;
+        Triangles += seeThrough.Triangles;
         blended.Clear();
         Raylib.EndMode3D();
     }
@@ -442,6 +456,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         fonts.Dispose();
         batches.Dispose();
         moving.Dispose();
+        seeThrough.Dispose();
         shadowCasters.Dispose();
         meshes.Dispose();
         effects.Dispose();
