@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 
 namespace PedalRush.Engine.Desktop;
@@ -71,25 +72,34 @@ internal sealed class FontLibrary : IDisposable
         return made;
     }
 
-    /// <summary>The font file rasterised at one size, as raylib's own loader does it, with two savings.</summary>
+    /// <summary>
+    /// The font file rasterised at one size, as raylib's own loader does it, with two savings. A size is first
+    /// needed while the game runs, so the file is read into the C heap and let go at once rather than onto the
+    /// game's managed heap.
+    /// </summary>
     private static unsafe Font Load(string path, int size, int[] codepoints)
     {
-        byte[] file;
-        try
+        Span<byte> name = stackalloc byte[Encoding.UTF8.GetMaxByteCount(path.Length) + 1];
+        name[Encoding.UTF8.GetBytes(path, name)] = 0;
+        int length = 0;
+        byte* file;
+        fixed (byte* fileName = name)
         {
-            file = File.ReadAllBytes(path);
+            file = Raylib.LoadFileData((sbyte*)fileName, &length);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        if (file == null)
         {
             return default;
         }
 
         var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
-        fixed (byte* data = file)
         fixed (int* wanted = codepoints)
         {
-            font.Glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+            font.Glyphs = Raylib.LoadFontData(file, length, size, wanted, codepoints.Length, FontType.Default);
         }
+
+        Raylib.UnloadFileData(file);
 
         if (font.Glyphs == null)
         {
