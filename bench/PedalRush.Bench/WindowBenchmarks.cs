@@ -308,6 +308,9 @@ internal static class WindowBenchmarks
         private bool measuring;
         private long allocated;
         private long drawAllocated;
+        private long frameStartBytes;
+        private int allocatingFrames;
+        private long largestFrameBytes;
 
         /// <summary>
         /// Whether frames are counted; the garbage collections while they are, by generation, and the bytes the game's
@@ -325,7 +328,7 @@ internal static class WindowBenchmarks
                         collections[g] += value ? -GC.CollectionCount(g) : GC.CollectionCount(g);
                     }
 
-                    allocated += value ? -GC.GetAllocatedBytesForCurrentThread() : GC.GetAllocatedBytesForCurrentThread();
+                    frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
                 }
 
                 measuring = value;
@@ -351,6 +354,17 @@ internal static class WindowBenchmarks
                 return;
             }
 
+            // everything the game's thread allocated since the last measured frame ended, the window's pump included
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long frameBytes = bytes - frameStartBytes;
+            frameStartBytes = bytes;
+            allocated += frameBytes;
+            if (frameBytes > 0)
+            {
+                allocatingFrames++;
+                largestFrameBytes = Math.Max(largestFrameBytes, frameBytes);
+            }
+
             total.Add(milliseconds);
             draw.Add(lastDraw);
             drawCalls += Inner.DrawCalls;
@@ -368,7 +382,7 @@ internal static class WindowBenchmarks
             return string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {total.Count} frames, {total.Count / Math.Max(seconds, 1e-9):F1} fps; frame median {P(0.5):F1} ms, p95 {P(0.95):F1}, p99 {P(0.99):F1}, worst {P(1):F1}; " +
                 $"engine {frameMean - drawMean:F2} ms + draw {drawMean:F2} ms; {drawCalls / n} draw calls and {triangles / n:N0} triangles a frame; " +
-                $"allocated {allocated / n:N0} B a frame (the draw {drawAllocated / n:N0} B); collections meanwhile {collections[0]}/{collections[1]}/{collections[2]} (gen 0/1/2); " +
+                $"allocated {allocated / n:N0} B a frame (the draw {drawAllocated / n:N0} B), in {allocatingFrames} of {total.Count} frames (the most {largestFrameBytes:N0} B); collections meanwhile {collections[0]}/{collections[1]}/{collections[2]} (gen 0/1/2); " +
                 $"peak memory {PeakMiB():F0} MiB (at the end: managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / Mebi:F0} MiB, C heap {NativeHeap.InUseBytes / Mebi:F0} MiB)");
         }
 
