@@ -9,8 +9,9 @@ namespace PedalRush.Engine.Desktop;
 /// draws the scene applies it to its own pixels as it writes them, so no full-screen pass reads the scene back.
 /// The grade is affine and the vignette a factor, so grading what a translucent pixel blends over and what it adds
 /// gives the grade of the blend; the graded colour leaves the program premultiplied by its alpha, because the
-/// picture holds only 0 to 1 and the grade may lift a colour past 1 before its alpha scales it down. The interface
-/// is drawn after the scene, ungraded.
+/// picture holds only 0 to 1 and the grade may lift a colour past 1 before its alpha scales it down. What the
+/// picture cannot hold is a colour behind a translucent shape that the grade lifted past white: the shape blends
+/// over white there. The interface is drawn after the scene, ungraded.
 /// </summary>
 internal static class ColourGrade
 {

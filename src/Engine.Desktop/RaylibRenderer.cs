@@ -222,7 +222,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawCalls += calls;
         Triangles += triangles;
 
-        if (sky is not null)
+        // the picture's background goes through the grade too: without a sky it is painted in the clear colour
+        if (sky is not null || effects.PostProcessingOn)
         {
             Raylib.EndMode3D();
             effects.BeginUnlit();
@@ -278,9 +279,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// The sky as horizontal bands of vertical gradients: each row of the picture looks up or down by the camera's
     /// pitch plus the row's own angle off the centre (the rig never rolls), with one band edge on the horizon.
     /// Drawn after the opaque shapes, on the far plane and tested against their depth, so only the pixels they
-    /// left open are painted; it is opaque, so it is drawn without blending.
+    /// left open are painted; it is opaque, so it is drawn without blending. Without a sky material it is the
+    /// camera's background colour.
     /// </summary>
-    private static void DrawSky(SkyMaterial sky, Camera camera, int width, int height)
+    private static void DrawSky(SkyMaterial? sky, Camera camera, int width, int height)
     {
         const int Bands = 16;
         float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -313,8 +315,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             int bottom = (int)MathF.Round(rows[i + 1]);
             if (bottom > top)
             {
-                var upper = SkyColor(sky, pitch, focal, height, rows[i]);
-                var lower = SkyColor(sky, pitch, focal, height, rows[i + 1]);
+                var upper = SkyColor(sky, camera, pitch, focal, height, rows[i]);
+                var lower = SkyColor(sky, camera, pitch, focal, height, rows[i + 1]);
                 SkyCorner(0, top, upper);
                 SkyCorner(0, bottom, lower);
                 SkyCorner(width, bottom, lower);
@@ -338,8 +340,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Vertex3f(x, y, FarPlane);
     }
 
-    private static Raylib_cs.Color SkyColor(SkyMaterial sky, float pitch, float focal, int height, float row) =>
-        sky.ColorAt((pitch + MathF.Atan(((height * 0.5f) - row) / focal)) * 180f / MathF.PI).ToRaylib();
+    private static Raylib_cs.Color SkyColor(SkyMaterial? sky, Camera camera, float pitch, float focal, int height, float row) =>
+        (sky?.ColorAt((pitch + MathF.Atan(((height * 0.5f) - row) / focal)) * 180f / MathF.PI) ?? camera.BackgroundColor).ToRaylib();
 
     private static int LevelFor(MeshRenderer renderer, in Matrix4x4 world, Vector3 eye, float focal)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PedalRush.Engine;
+using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Rendering;
 
 namespace PedalRush.Game.Tests.Window;
@@ -184,6 +185,76 @@ public class RendererWindowTests
         var at = registry.MainCamera!.WorldToScreenPoint(PrimitivesScene.TextCentre);
         Assert.Equal(new Vector2(at.X, at.Y), only.ScreenRect.Center);
         Assert.Equal(0.5f * test.Engine.Screen.Height * 0.5f / MathF.Tan(25f * MathF.PI / 180f) / at.Z, only.FontSize, 3);
+    }
+
+    [WindowFact]
+    public void The_graded_scene_is_the_plain_one_through_the_grade_pixel_by_pixel_translucent_shapes_and_background_too()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(1);
+        test.Engine.Services.Get<RenderRegistry>().MainCamera!.GameObject.AddComponent<PostProcessLayer>();
+        var volume = new GameObject(test.Engine, "Grade").AddComponent<PostProcessVolume>();
+
+        // a see-through sphere over the floor, and a see-through slab over the sky
+        var glass = new GameObject(test.Engine, "Glass").AddComponent<MeshRenderer>();
+        glass.Mesh = PrimitiveMesh.Sphere;
+        glass.Color = new Color(1f, 0.9f, 0.2f, 0.5f);
+        glass.Transform.Position = new Vector3(1.5f, -0.3f, -4f);
+        glass.Transform.LocalScale = new Vector3(1.2f);
+        var haze = new GameObject(test.Engine, "Haze").AddComponent<MeshRenderer>();
+        haze.Mesh = PrimitiveMesh.Box;
+        haze.Color = new Color(0.95f, 0.95f, 1f, 0.4f);
+        haze.Transform.Position = new Vector3(0f, 4f, 6f);
+        haze.Transform.LocalScale = new Vector3(6f, 1.5f, 0.2f);
+        test.RunFrames(3);
+
+        window.Host.Renderer.DrawInterface = false;
+        try
+        {
+            volume.Enabled = false;
+            var plain = window.Host.CaptureFrame();
+            Assert.False(window.Host.Renderer.LastFrameEffects.PostProcessing);
+            volume.Enabled = true;
+            var graded = window.Host.CaptureFrame();
+            Assert.True(window.Host.Renderer.LastFrameEffects.PostProcessing);
+
+            // the plain picture is stored in whole levels and the graded one drawn from the exact colours, so they
+            // differ by a few levels
+            var (red, green, blue, offset) = ColourGrade.Map(volume);
+            int worst = 0;
+            for (int y = 0; y < plain.Height; y++)
+            {
+                for (int x = 0; x < plain.Width; x++)
+                {
+                    var c = plain.GetPixel(x, y);
+                    var v = new Vector3(c.R, c.G, c.B);
+                    var uv = new Vector2((x + 0.5f) / plain.Width, (y + 0.5f) / plain.Height);
+                    float edge = ((uv - new Vector2(0.5f)) * new Vector2(1f, 0.8f)).Length() * 1.5f;
+                    float t = Math.Clamp((edge - 0.45f) / 0.55f, 0f, 1f);
+                    float vignette = 1f - (volume.VignetteStrength * t * t * (3f - (2f * t)));
+                    var expected = Vector3.Clamp((new Vector3(Vector3.Dot(red, v), Vector3.Dot(green, v), Vector3.Dot(blue, v)) + offset) * vignette, Vector3.Zero, Vector3.One);
+                    var actual = graded.GetPixel(x, y);
+                    var off = Vector3.Abs(expected - new Vector3(actual.R, actual.G, actual.B)) * 255f;
+                    worst = Math.Max(worst, (int)MathF.Ceiling(MathF.Max(off.X, MathF.Max(off.Y, off.Z)) - 0.01f));
+                    Assert.Equal(1f, actual.A, 3);
+                }
+            }
+
+            // the yellow glass is in view over the floor, the grey haze over the sky
+            var camera = test.Engine.Services.Get<RenderRegistry>().MainCamera!;
+            var overFloor = Pixel(plain, camera.WorldToScreenPoint(glass.Transform.Position));
+            Assert.True(overFloor.R > overFloor.B + 0.2f, $"the glass over the floor: {overFloor}");
+            var overSky = Pixel(plain, camera.WorldToScreenPoint(haze.Transform.Position));
+            Assert.False(Near(overSky, PrimitivesScene.Sky), $"the haze over the sky: {overSky}");
+            Assert.InRange(worst, 0, 4);
+        }
+        finally
+        {
+            window.Host.Renderer.DrawInterface = true;
+        }
+
+        test.AssertNoErrors();
     }
 
     [WindowFact]
