@@ -38,6 +38,9 @@ internal sealed class SceneEffects : IDisposable
     /// <summary>Whether this frame's scene goes through the grade (tests and benchmarks).</summary>
     public bool PostProcessingOn => grade is not null;
 
+    /// <summary>This frame's grade, or null when it is off.</summary>
+    public PostProcessVolume? Grade => grade;
+
     /// <summary>What this frame's lit programs add to their pixels.</summary>
     public SceneLook Look => (shadowsOn ? SceneLook.Shadows : SceneLook.None) | (grade is not null ? SceneLook.Grade : SceneLook.None);
 
