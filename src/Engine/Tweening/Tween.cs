@@ -12,6 +12,7 @@ public abstract class Tween
     private const double Slack = 1e-6;
 
     private State state;
+    private TweenManager? manager;
     private bool started;
     private double clock;
     private float delay;
@@ -160,6 +161,22 @@ public abstract class Tween
         Finish(cycle);
     }
 
+    /// <summary>
+    /// Plays the tween again from the start, its value read anew when it starts moving, with its settings and
+    /// callbacks as they are: an effect that repeats keeps its tweens instead of making new ones each time, so a
+    /// frame allocates nothing. A finished or killed tween is ticked again from the next frame, like a new one.
+    /// </summary>
+    public Tween Restart()
+    {
+        state = State.Active;
+        started = false;
+        clock = 0;
+        CompletedLoops = 0;
+        IsPaused = false;
+        manager?.Rejoin(this);
+        return this;
+    }
+
     /// <summary>For routines: <c>yield return tween.WaitForEnd();</c> resumes once it is no longer active.</summary>
     public YieldInstruction WaitForEnd() => new WaitUntil(() => !IsActive);
 
@@ -199,6 +216,18 @@ public abstract class Tween
 
     /// <summary>A callback or setter failed: the tween stops.</summary>
     internal void Abort() => state = State.Killed;
+
+    /// <summary>The manager ticking this tween; it is in the manager's list while <see cref="Listed"/>.</summary>
+    internal void JoinManager(TweenManager owner)
+    {
+        manager = owner;
+        Listed = true;
+    }
+
+    internal bool Listed { get; set; }
+
+    /// <summary>The tick during which the tween was restarted: it waits for the next one, as a new tween does.</summary>
+    internal long HeldForTick { get; set; } = -1;
 
     internal bool Belongs(object target) =>
         ReferenceEquals(Target, target) || (target is GameObject owner && Target is Component component && component.GameObject == owner);

@@ -13,6 +13,8 @@ public sealed class TweenManager
 {
     private readonly GameEngine engine;
     private readonly List<Tween> tweens = new();
+    private long ticks;
+    private bool ticking;
 
     internal TweenManager(GameEngine engine)
     {
@@ -147,13 +149,15 @@ public sealed class TweenManager
     {
         float scaled = engine.Time.DeltaTime;
         float unscaled = engine.Time.UnscaledDeltaTime;
+        ticks++;
+        ticking = true;
 
         // tweens made by callbacks during the walk join the end of the list and wait for the next frame
         int count = tweens.Count;
         for (int i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            if (!tween.IsActive)
+            if (!tween.IsActive || tween.HeldForTick == ticks)
             {
                 continue;
             }
@@ -166,6 +170,7 @@ public sealed class TweenManager
             }
         }
 
+        ticking = false;
         int write = 0;
         for (int read = 0; read < tweens.Count; read++)
         {
@@ -173,13 +178,29 @@ public sealed class TweenManager
             {
                 tweens[write++] = tweens[read];
             }
+            else
+            {
+                tweens[read].Listed = false;
+            }
         }
 
         tweens.RemoveRange(write, tweens.Count - write);
     }
 
+    /// <summary>A restarted tween: back in the list if it had left it, and still for the rest of a tick under way.</summary>
+    internal void Rejoin(Tween tween)
+    {
+        tween.HeldForTick = ticking ? ticks : -1;
+        if (!tween.Listed)
+        {
+            tween.Listed = true;
+            tweens.Add(tween);
+        }
+    }
+
     private Tween Add(Tween tween)
     {
+        tween.JoinManager(this);
         tweens.Add(tween);
         return tween;
     }

@@ -10,6 +10,10 @@ public class ScalePerSec : Behaviour, QnEventListener<LobbyEvent>
 
     public RectTransform? _transform;
 
+    // the pulse's two tweens, played again on every pulse so that a pulse allocates nothing
+    private Tween? grow;
+    private Tween? shrink;
+
     public void OnQnEvent(LobbyEvent eventType)
     {
         switch (eventType.EventType)
@@ -40,9 +44,16 @@ public class ScalePerSec : Behaviour, QnEventListener<LobbyEvent>
             return;
         }
 
+        if (grow is not null && ReferenceEquals(grow.Target, _transform.Transform))
+        {
+            grow.Restart();
+            return;
+        }
+
         var rect = _transform.Transform;
-        rect.TweenScale(PulseScale, PulseHalfTime)
+        shrink = null;
+        grow = rect.TweenScale(PulseScale, PulseHalfTime)
             .WithEase(Ease.OutQuad)
-            .WhenCompleted(() => rect.TweenScale(1f, PulseHalfTime));
+            .WhenCompleted(() => shrink = shrink?.Restart() ?? rect.TweenScale(1f, PulseHalfTime));
     }
 }

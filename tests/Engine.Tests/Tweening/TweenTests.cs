@@ -298,3 +298,74 @@ public class TweenTests
             Tween.Float(host.Engine, () => value, v => value = v, 1f, duration).WithLoops(loops));
     }
 }
+
+public class TweenRestartTests
+{
+    [Fact]
+    public void A_restarted_tween_plays_again_from_where_the_value_is_with_its_callbacks_and_allocates_nothing()
+    {
+        using var host = new TestHost(new TestHostOptions { FrameSeconds = 0.25 });
+        float value = 0f;
+        int completions = 0;
+        Tween? back = null;
+        var there = Tween.Float(host.Engine, () => value, v => value = v, 10f, 0.5f).WithEase(Ease.Linear);
+
+        // a chain as the pulses make it: the second leg starts from the first's completion, made once, then restarted
+        there.WhenCompleted(() =>
+        {
+            completions++;
+            back = back?.Restart() ?? Tween.Float(host.Engine, () => value, v => value = v, 4f, 0.5f).WithEase(Ease.Linear);
+        });
+        host.RunFrames(2);
+        Assert.Equal((10f, 1), (value, completions));
+
+        // the leg started in a completion moves from the next frame, restarted or new
+        host.RunFrames(2);
+        Assert.Equal(4f, value);
+        var first = back;
+
+        var halfWay = new float[50];
+        var ends = new float[50];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int pulse = 0; pulse < 50; pulse++)
+        {
+            there.Restart();
+            host.RunFrame();
+            halfWay[pulse] = value;
+            host.RunFrames(3);
+            ends[pulse] = value;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // half way from 4, where the value stood, not from where it first started; and back to 4 each time
+        Assert.All(halfWay, v => Assert.Equal(7f, v));
+        Assert.All(ends, v => Assert.Equal(4f, v));
+        Assert.Equal(51, completions);
+        Assert.Same(first, back);
+        Assert.Equal(0, host.Engine.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void Restarting_a_running_or_killed_tween_starts_it_over_once()
+    {
+        using var host = new TestHost(new TestHostOptions { FrameSeconds = 0.25 });
+        float value = 0f;
+        var tween = Tween.Float(host.Engine, () => value, v => value = v, 8f, 1f).WithEase(Ease.Linear);
+        host.RunFrames(2);
+        Assert.Equal(4f, value);
+
+        // running: it starts over from 4 and is ticked once per frame, not twice
+        tween.Restart();
+        host.RunFrame();
+        Assert.Equal(5f, value);
+
+        tween.Kill();
+        host.RunFrame();
+        Assert.Equal(5f, value);
+        tween.Restart();
+        host.RunFrames(2);
+        Assert.Equal(6.5f, value);
+        Assert.Equal(1, host.Engine.Tweens.ActiveCount);
+    }
+}

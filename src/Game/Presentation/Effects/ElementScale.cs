@@ -24,18 +24,29 @@ public class ElementScale : Behaviour
     // the routines are gone once stopped, so the list is emptied: it would otherwise grow with every enable
     protected override void OnDisable() => StopAll(this, ref startAllScaleExecuteCoroutine, smallScaleCoroutineList);
 
+    // each element keeps its two tweens and its wait and plays them again, so a pulse allocates nothing
     private IEnumerator Pulse(Transform element)
     {
+        var wait = new WaitForSeconds(repeatingWait);
+        Tween? grow = null;
+        Tween? shrink = null;
         while (true)
         {
             if (element is { IsAlive: true })
             {
-                var inSize = new Vector3(zoomInSize);
-                var outSize = new Vector3(zoomOutSize);
-                element.TweenScale(inSize, PulseHalf).WhenCompleted(() => element.TweenScale(outSize, PulseHalf));
+                if (grow is null)
+                {
+                    var outSize = new Vector3(zoomOutSize);
+                    grow = element.TweenScale(new Vector3(zoomInSize), PulseHalf).WhenCompleted(() =>
+                        shrink = shrink?.Restart() ?? element.TweenScale(outSize, PulseHalf));
+                }
+                else
+                {
+                    grow.Restart();
+                }
             }
 
-            yield return new WaitForSeconds(repeatingWait);
+            yield return wait;
         }
     }
 

@@ -30,18 +30,31 @@ public class ElementShake : Behaviour
 
     protected override void OnDisable() => ElementScale.StopAll(this, ref startAllSkakingExecuteCoroutine, smallShakeCoroutineList);
 
+    // each element keeps its three tweens and its wait and plays them again, so a shake allocates nothing
     private IEnumerator Shake(Transform element)
     {
+        var wait = new WaitForSeconds(repeatingWait);
+        Tween? right = null;
+        Tween? left = null;
+        Tween? back = null;
         while (true)
         {
             if (element is { IsAlive: true })
             {
-                element.TweenLocalRotation(new Vector3(0, 0, rotateRight), 0.2f).WhenCompleted(() =>
-                    element.TweenLocalRotation(new Vector3(0, 0, rotateLeft), 0.3f).WhenCompleted(() =>
-                        element.TweenLocalRotation(Vector3.Zero, 0.2f)));
+                if (right is null)
+                {
+                    var leftAngles = new Vector3(0, 0, rotateLeft);
+                    right = element.TweenLocalRotation(new Vector3(0, 0, rotateRight), 0.2f).WhenCompleted(() =>
+                        left = left?.Restart() ?? element.TweenLocalRotation(leftAngles, 0.3f).WhenCompleted(() =>
+                            back = back?.Restart() ?? element.TweenLocalRotation(Vector3.Zero, 0.2f)));
+                }
+                else
+                {
+                    right.Restart();
+                }
             }
 
-            yield return new WaitForSeconds(repeatingWait);
+            yield return wait;
         }
     }
 }

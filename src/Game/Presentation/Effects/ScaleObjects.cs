@@ -19,8 +19,12 @@ public class ScaleObjects : Behaviour
     // one endless tween per target: each pass of the routine would otherwise stack another on the first
     private readonly Dictionary<Transform, Tween> endless = new();
 
-    // the last pass's tweens outlive a close; left running they would hold a reopened window at full size
-    private readonly Dictionary<Transform, Tween> passes = new();
+    // the last pass's tweens outlive a close; left running they would hold a reopened window at full size.
+    // Each target keeps two pass tweens and plays them again in turn (a pass begins as the one before ends),
+    // so a pass allocates nothing
+    private readonly Dictionary<Transform, Tween?[]> passes = new();
+
+    private WaitForSeconds? pause;
 
     protected override void OnEnable()
     {
@@ -28,7 +32,12 @@ public class ScaleObjects : Behaviour
         {
             if (target is not null)
             {
-                Stop(passes, target);
+                if (passes.TryGetValue(target, out var pair))
+                {
+                    pair[0]?.Kill();
+                    pair[1]?.Kill();
+                }
+
                 Stop(endless, target);
                 target.LocalScale = Vector3.Zero;
             }
@@ -46,7 +55,7 @@ public class ScaleObjects : Behaviour
 
     private IEnumerator PopIn()
     {
-        while (true)
+        for (int pass = 0; ; pass = 1 - pass)
         {
             foreach (var target in targetObjects)
             {
@@ -55,14 +64,25 @@ public class ScaleObjects : Behaviour
                     continue;
                 }
 
-                passes[target] = target.TweenScale(scaleAmount, duration).WithEase(easing);
+                if (!passes.TryGetValue(target, out var pair))
+                {
+                    passes[target] = pair = new Tween?[2];
+                }
+
+                pair[pass] = pair[pass]?.Restart() ?? target.TweenScale(scaleAmount, duration).WithEase(easing);
+
                 if (loop && !(endless.TryGetValue(target, out var running) && running.IsActive))
                 {
                     endless[target] = target.TweenScale(scaleAmount, duration).WithEase(easing).WithLoops(-1, loopType);
                 }
             }
 
-            yield return new WaitForSeconds(duration);
+            if (pause is null || pause.Seconds != duration)
+            {
+                pause = new WaitForSeconds(duration);
+            }
+
+            yield return pause;
         }
     }
 
