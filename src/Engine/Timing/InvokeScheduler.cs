@@ -114,9 +114,23 @@ internal sealed class InvokeScheduler
         engine.Lifecycle.Invoke(entry.Target, entry, FireOne);
     }
 
-    // the method's own exception, not the reflection's wrapper round it, is what gets reported
+    // the method's own exception, not the reflection's wrapper round it, is what gets reported. A method of the
+    // common shape is called through a delegate made at its first call, so a repeating call allocates nothing
     private static readonly Action<Entry> FireOne = static entry =>
+    {
+        if (entry.Call is null && !entry.Method.IsStatic && entry.Method.ReturnType == typeof(void))
+        {
+            entry.Call = entry.Method.CreateDelegate<Action>(entry.Target);
+        }
+
+        if (entry.Call is { } call)
+        {
+            call();
+            return;
+        }
+
         entry.Method.Invoke(entry.Target, BindingFlags.DoNotWrapExceptions, binder: null, parameters: null, culture: null);
+    };
 
     private sealed class Entry
     {
@@ -133,5 +147,7 @@ internal sealed class InvokeScheduler
         public long Sequence { get; init; }
 
         public bool Cancelled { get; set; }
+
+        public Action? Call { get; set; }
     }
 }

@@ -17,7 +17,7 @@ public class Guiding_Line : Behaviour
 
     public LineRenderer? _GuidingLine;
 
-    /// <summary>The last planned path; every <see cref="SetRender"/> starts a new one.</summary>
+    /// <summary>The last planned path; every <see cref="SetRender"/> clears it and plans anew.</summary>
     public NavMeshPath? path;
 
     public Transform? _StartPos;
@@ -29,7 +29,9 @@ public class Guiding_Line : Behaviour
     /// <summary>Starts drawing a line between the two transforms.</summary>
     public void SetRender(Transform StartPos, Transform EndPos)
     {
-        path = new NavMeshPath();
+        // the same path object serves every call, as the line is set again every frame while a tutorial shows it
+        path ??= new NavMeshPath();
+        path.ClearCorners();
         _RenderAble = true;
         _GuidingLine?.GameObject.SetActive(true);
         _StartPos = StartPos;
