@@ -12,8 +12,20 @@ public sealed class WorldText : Behaviour
 
     private RenderRegistry? registry;
 
+    private readonly TextChars words = new();
+
     /// <summary>The words; empty draws nothing.</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => words.Value;
+        set => words.Value = value;
+    }
+
+    /// <summary>The words without making a string.</summary>
+    public ReadOnlySpan<char> Chars => words.Span;
+
+    /// <summary>Writes the words in place (a counter, a timer): allocates nothing once the text's buffer fits.</summary>
+    public void SetChars(ReadOnlySpan<char> value) => words.Set(value);
 
     public Color Color { get; set; } = Color.White;
 

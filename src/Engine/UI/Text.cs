@@ -14,7 +14,19 @@ public sealed class Text : Graphic
         RaycastTarget = false;
     }
 
-    public string Value { get; set; } = string.Empty;
+    private readonly TextChars words = new();
+
+    public string Value
+    {
+        get => words.Value;
+        set => words.Value = value;
+    }
+
+    /// <summary>The words without making a string.</summary>
+    public ReadOnlySpan<char> Chars => words.Span;
+
+    /// <summary>Writes the words in place (a counter, a timer): allocates nothing once the text's buffer fits.</summary>
+    public void SetChars(ReadOnlySpan<char> value) => words.Set(value);
 
     /// <summary>Height of the font in reference units; the draw list scales it to window pixels.</summary>
     public float FontSize { get; set; } = 24f;

@@ -21,14 +21,14 @@ public class WorldTextClearance : Behaviour
         rect = default;
         var position = text.Transform.Position;
         var screen = camera.WorldToScreenPoint(position);
-        if (string.IsNullOrEmpty(text.Text) || screen.Z <= camera.NearClipPlane || Vector3.Distance(camera.Transform.Position, position) > text.MaxDistance)
+        if (text.Chars.IsEmpty || screen.Z <= camera.NearClipPlane || Vector3.Distance(camera.Transform.Position, position) > text.MaxDistance)
         {
             return false;
         }
 
         float focal = camera.Engine.Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         float size = text.Height * focal / screen.Z;
-        float width = size * CharacterWidth * text.Text.Length;
+        float width = size * CharacterWidth * text.Chars.Length;
         rect = new RectF(screen.X - (width * 0.5f), screen.Y - (size * 0.5f), width, size);
         return true;
     }

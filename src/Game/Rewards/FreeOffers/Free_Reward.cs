@@ -71,27 +71,47 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
         Skin,
     }
 
-    // what each offer's texts show now: they are rebuilt only when their number changes, so a frame allocates nothing
+    // what each offer's texts show now: they are written again only when their number changes, in place, so a
+    // frame allocates nothing
     private long petSecondsShown = long.MinValue;
     private int pet2BucketShown = int.MinValue;
     private long skinSecondsShown = long.MinValue;
 
     /// <summary>The time text of a minutes offer: whole minutes (not limited to 59) and seconds, over the advertised wait.</summary>
-    public static string MinutesText(TimeSpan elapsed, int advertisedMinutes)
+    private static void WriteMinutesText(ref CharWriter into, TimeSpan elapsed, int advertisedMinutes)
     {
         long seconds = (long)elapsed.TotalSeconds;
-        return string.Concat(Whole(seconds / 60), "m ", Whole(seconds % 60), "s/", Whole(advertisedMinutes), "m");
+        into.Add(seconds / 60);
+        into.Add("m ");
+        into.Add(seconds % 60);
+        into.Add("s/");
+        into.Add(advertisedMinutes);
+        into.Add("m");
     }
 
     /// <summary>The description of a minutes offer while it counts.</summary>
-    public static string MinutesLeftText(TimeSpan elapsed, int advertisedMinutes) =>
-        "Claim after " + Whole(advertisedMinutes - (long)elapsed.TotalMinutes) + "min";
+    private static void WriteMinutesLeftText(ref CharWriter into, TimeSpan elapsed, int advertisedMinutes)
+    {
+        into.Add("Claim after ");
+        into.Add(advertisedMinutes - (long)elapsed.TotalMinutes);
+        into.Add("min");
+    }
 
-    public static string DaysText(int bucket) => Whole(bucket) + "/3days";
+    private static void WriteDaysText(ref CharWriter into, int bucket)
+    {
+        into.Add(bucket);
+        into.Add("/3days");
+    }
 
-    public static string DaysLeftText(int bucket) => "Claim after " + Whole(3 - bucket) + "D";
+    private static void WriteDaysLeftText(ref CharWriter into, int bucket)
+    {
+        into.Add("Claim after ");
+        into.Add(3 - bucket);
+        into.Add("D");
+    }
 
-    private static string Whole(long value) => value.ToString(CultureInfo.InvariantCulture);
+    // the longest text, two whole numbers of a long with their words, fits with room to spare
+    private const int MaxTextLength = 64;
 
     public void OnQnEvent(LobbyEvent eventType)
     {
@@ -170,30 +190,52 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
         long seconds = (long)elapsedTime.TotalSeconds;
         if (isCountingPet)
         {
-            bool changed = seconds != petSecondsShown;
-            petSecondsShown = seconds;
-            isCountingPet = Count(
-                elapsedTime.TotalMinutes / MaxTimeFreePET, _FreePetSlider, _TimeTxtFreePet, _Textdes1, _ClaimBtnPet,
-                changed ? MinutesText(elapsedTime, 15) : null, changed ? MinutesLeftText(elapsedTime, 15) : null);
+            if (seconds != petSecondsShown)
+            {
+                petSecondsShown = seconds;
+                ShowMinutes(_TimeTxtFreePet, _Textdes1, elapsedTime, 15);
+            }
+
+            isCountingPet = Count(elapsedTime.TotalMinutes / MaxTimeFreePET, _FreePetSlider, _TimeTxtFreePet, _Textdes1, _ClaimBtnPet);
         }
 
         if (isCountingPet2)
         {
-            bool changed = bucket != pet2BucketShown;
-            pet2BucketShown = bucket;
-            isCountingPet2 = Count(
-                bucket / MaxTimeFreePET2, _FreePetSlider2, _TimeTxtFreePet2, _Textdes2, _ClaimBtnPet2,
-                changed ? DaysText(bucket) : null, changed ? DaysLeftText(bucket) : null);
+            if (bucket != pet2BucketShown)
+            {
+                pet2BucketShown = bucket;
+                var text = new CharWriter(stackalloc char[MaxTextLength]);
+                WriteDaysText(ref text, bucket);
+                _TimeTxtFreePet2?.SetChars(text.Written);
+                text.Clear();
+                WriteDaysLeftText(ref text, bucket);
+                _Textdes2?.SetChars(text.Written);
+            }
+
+            isCountingPet2 = Count(bucket / MaxTimeFreePET2, _FreePetSlider2, _TimeTxtFreePet2, _Textdes2, _ClaimBtnPet2);
         }
 
         if (isCountingSkin)
         {
-            bool changed = seconds != skinSecondsShown;
-            skinSecondsShown = seconds;
-            isCountingSkin = Count(
-                elapsedTime.TotalMinutes / MaxTimeFreeSkin, _FreeSkinSlider, _TimeTxtFreeSkin, _Textdes3, _ClaimBtnSkin,
-                changed ? MinutesText(elapsedTime, 30) : null, changed ? MinutesLeftText(elapsedTime, 30) : null);
+            if (seconds != skinSecondsShown)
+            {
+                skinSecondsShown = seconds;
+                ShowMinutes(_TimeTxtFreeSkin, _Textdes3, elapsedTime, 30);
+            }
+
+            isCountingSkin = Count(elapsedTime.TotalMinutes / MaxTimeFreeSkin, _FreeSkinSlider, _TimeTxtFreeSkin, _Textdes3, _ClaimBtnSkin);
         }
+    }
+
+    /// <summary>A minutes offer's counting texts, written in place; a completing offer writes its own over them.</summary>
+    private static void ShowMinutes(Text? time, WorldText? description, TimeSpan elapsed, int advertisedMinutes)
+    {
+        var text = new CharWriter(stackalloc char[MaxTextLength]);
+        WriteMinutesText(ref text, elapsed, advertisedMinutes);
+        time?.SetChars(text.Written);
+        text.Clear();
+        WriteMinutesLeftText(ref text, elapsed, advertisedMinutes);
+        description?.SetChars(text.Written);
     }
 
     protected override void OnDestroy()
@@ -202,8 +244,8 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
         this.QnEventStopListening<LobbyEvent>();
     }
 
-    /// <summary>One frame of a counting offer (null texts: unchanged since the last frame); false once it completes.</summary>
-    private static bool Count(double progress, Slider? slider, Text? time, WorldText? description, ButtonBase? claim, string? timeText, string? countingText)
+    /// <summary>One frame of a counting offer; false once it completes.</summary>
+    private static bool Count(double progress, Slider? slider, Text? time, WorldText? description, ButtonBase? claim)
     {
         float p = Math.Clamp((float)progress, 0f, 1f);
         if (float.IsNaN(p))
@@ -214,11 +256,6 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
         if (slider is not null)
         {
             slider.Value = p;
-        }
-
-        if (time is not null && timeText is not null)
-        {
-            time.Value = timeText;
         }
 
         if (p >= 1f)
@@ -242,11 +279,6 @@ public class Free_Reward : Behaviour, QnEventListener<LobbyEvent>
             }
 
             return false;
-        }
-
-        if (description is not null && countingText is not null)
-        {
-            description.Text = countingText;
         }
 
         return true;
