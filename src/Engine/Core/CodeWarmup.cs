@@ -4,10 +4,10 @@ using System.Runtime.CompilerServices;
 namespace PedalRush.Engine;
 
 /// <summary>
-/// Compiles the game's code before it is first called. The game runs without tiered compilation, so a method is
-/// compiled in full the first time it runs, and a race meets much of its code for the first time mid-race (the
-/// start signal, the first power-up, the finish): frames of 10-30 ms. Compiling it ahead while the player is in
-/// the lobby takes that away.
+/// Compiles the game's code before it is first called. A method is compiled the first time it runs (quickly, with
+/// tiered compilation; the hot ones again later, on the runtime's own thread), and a race meets much of its code
+/// for the first time mid-race (the start signal, the first power-up, the finish): frames of 10-30 ms. Compiling it
+/// ahead while the player is in the lobby takes that away.
 /// <para>
 /// Besides every method of the given types, it compiles the closed generic code that they use (a list of structs,
 /// a sort over a struct, a query over pairs), which no list of types can name: it reads the calls and constructions
