@@ -29,9 +29,10 @@ public ref struct CharWriter
         length += words.Length;
     }
 
-    public void Add(long number)
+    /// <summary>A whole number in a standard or custom numeric format ("00" for two digits at least).</summary>
+    public void Add(long number, ReadOnlySpan<char> format = default)
     {
-        if (!number.TryFormat(buffer[length..], out int written, default, CultureInfo.InvariantCulture))
+        if (!number.TryFormat(buffer[length..], out int written, format, CultureInfo.InvariantCulture))
         {
             throw new InvalidOperationException("the text outgrew its buffer");
         }

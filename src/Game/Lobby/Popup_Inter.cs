@@ -49,6 +49,9 @@ public class Popup_Inter : Behaviour
         StartCoroutine(CountToClose());
     }
 
+    private static readonly WaitForSeconds Second = new(1f);
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+
     private IEnumerator CountToClose()
     {
         // 3, 2 and 1 stay a second each, 0 half a second
@@ -56,14 +59,22 @@ public class Popup_Inter : Behaviour
         {
             CountDownTime = n;
             ShowCountDown();
-            yield return new WaitForSeconds(n > 0 ? 1f : 0.5f);
+            yield return n > 0 ? Second : HalfSecond;
         }
 
         // hiding ends this routine, so a showing asks once
         ShowInter();
     }
 
-    private void ShowCountDown() => SetText(_TextCountDown, "Continue (" + Decimal(CountDownTime) + ")");
+    // written in place each second, so the count allocates nothing
+    private void ShowCountDown()
+    {
+        var text = new CharWriter(stackalloc char[32]);
+        text.Add("Continue (");
+        text.Add(CountDownTime);
+        text.Add(")");
+        _TextCountDown?.SetChars(text.Written);
+    }
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 

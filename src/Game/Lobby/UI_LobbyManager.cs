@@ -113,18 +113,25 @@ public class UI_LobbyManager : Behaviour
             return;
         }
 
-        // the texts are rebuilt only when the numbers change, so a quiet frame writes no new strings
+        // the texts are written in place only when the numbers change, so a frame allocates nothing
         if (_EnergyTxt is not null && shownEnergy != profile.PlayerEnergy)
         {
             shownEnergy = profile.PlayerEnergy;
-            _EnergyTxt.Value = shownEnergy.ToString(CultureInfo.InvariantCulture);
+            ShowNumber(_EnergyTxt, shownEnergy);
         }
 
         if (_CupTxt is not null && shownCups != profile.PlayerCup)
         {
             shownCups = profile.PlayerCup;
-            _CupTxt.Value = shownCups.ToString(CultureInfo.InvariantCulture);
+            ShowNumber(_CupTxt, shownCups);
         }
+    }
+
+    private static void ShowNumber(Text text, int number)
+    {
+        var digits = new CharWriter(stackalloc char[16]);
+        digits.Add(number);
+        text.SetChars(digits.Written);
     }
 
     protected override void OnDestroy()

@@ -104,11 +104,15 @@ public class OpenGiftButton : Behaviour
     {
         currentCount = value;
 
-        // delivered every frame: the text is rebuilt only when the second changes
+        // delivered every frame: the text is written in place only when the second changes
         if (countDownTxt is not null && value != shownCount)
         {
             shownCount = value;
-            countDownTxt.Value = (value / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (value % 60).ToString("00", CultureInfo.InvariantCulture);
+            var text = new CharWriter(stackalloc char[32]);
+            text.Add(value / 60, "00");
+            text.Add(":");
+            text.Add(value % 60, "00");
+            countDownTxt.SetChars(text.Written);
         }
     }
 

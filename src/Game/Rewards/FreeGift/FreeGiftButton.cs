@@ -71,7 +71,9 @@ public class FreeGiftButton : Behaviour
         notiIcon?.SetActive(state == FG_ButtonState.NOTIFYING);
         if (state == FG_ButtonState.COUNTDOWN && timeText is not null)
         {
-            timeText.Value = FreeGift_Container.GetTimeInMinutesAndSecondsFormat(secondsLeft);
+            var text = new CharWriter(stackalloc char[32]);
+            FreeGift_Container.WriteMinutesAndSeconds(ref text, secondsLeft);
+            timeText.SetChars(text.Written);
         }
     }
 }

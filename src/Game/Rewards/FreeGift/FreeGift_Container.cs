@@ -38,9 +38,17 @@ public class FreeGift_Container : Behaviour
     /// <summary>Minutes, a colon and two-digit seconds: 5 gives 0:05, 3600 gives 60:00.</summary>
     public static string GetTimeInMinutesAndSecondsFormat(int totalSeconds)
     {
-        int minutes = totalSeconds / 60;
-        int seconds = totalSeconds % 60;
-        return minutes.ToString(CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+        var text = new CharWriter(stackalloc char[32]);
+        WriteMinutesAndSeconds(ref text, totalSeconds);
+        return text.Written.ToString();
+    }
+
+    /// <summary>As <see cref="GetTimeInMinutesAndSecondsFormat"/>, into a buffer: for a text written in place.</summary>
+    public static void WriteMinutesAndSeconds(ref CharWriter into, int totalSeconds)
+    {
+        into.Add(totalSeconds / 60);
+        into.Add(":");
+        into.Add(totalSeconds % 60, "00");
     }
 
     protected override void OnEnable()
