@@ -25,7 +25,6 @@ public class PlayerData : Singleton<PlayerData>
     private const float DefaultSpeed = 6.5f;
     private const int DefaultEnergy = 5;
 
-    private static PlayerData? loaded;
 
     public string PlayerName = "YOU";
     public int PlayerCash;
@@ -64,7 +63,7 @@ public class PlayerData : Singleton<PlayerData>
 
     /// <summary>The profile once its start step has loaded it; none before, or when it belongs to another engine.</summary>
     internal static PlayerData? Loaded =>
-        loaded is { IsAlive: true } profile && ReferenceEquals(profile.Engine, GameEngine.Current) ? profile : null;
+        GameEngine.Current?.Services.Made<LoadedProfile>()?.Profile is { IsAlive: true } profile ? profile : null;
 
     protected override void Start()
     {
@@ -96,7 +95,7 @@ public class PlayerData : Singleton<PlayerData>
         MusicOn = LoadBool("MusicOn", true);
         VibrateOn = LoadBool("VibrateOn", true);
 
-        loaded = this;
+        Engine.Services.Set(new LoadedProfile(this));
         ApplySwitchesToMixer();
     }
 
@@ -117,9 +116,9 @@ public class PlayerData : Singleton<PlayerData>
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(loaded, this))
+        if (ReferenceEquals(Engine.Services.Made<LoadedProfile>()?.Profile, this))
         {
-            loaded = null;
+            Engine.Services.Set<LoadedProfile>(null);
         }
 
         base.OnDestroy();
@@ -317,4 +316,7 @@ public class PlayerData : Singleton<PlayerData>
     {
         AudioManager.instance?.Musicmixer?.SetFloat(parameter, on ? OnDecibels : MutedDecibels);
     }
+
+    /// <summary>The engine's loaded profile, kept apart from the singleton's registration, which a search may fill earlier.</summary>
+    private sealed record LoadedProfile(PlayerData Profile);
 }

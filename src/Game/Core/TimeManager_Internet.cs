@@ -36,7 +36,6 @@ public class TimeManager_Internet : Behaviour
         "datetime", "local_datetime", "localDateTime", "local_time", "localTime", "currentLocalTime",
     };
 
-    private static TimeManager_Internet? instance;
 
     public TimeManager_Internet()
     {
@@ -48,14 +47,7 @@ public class TimeManager_Internet : Behaviour
     }
 
     /// <summary>The one live clock, or null.</summary>
-    public static TimeManager_Internet? Instance
-    {
-        get
-        {
-            var current = instance;
-            return current is not null && current.IsAlive && ReferenceEquals(current.Engine, GameEngine.Current) ? current : null;
-        }
-    }
+    public static TimeManager_Internet? Instance => GameEngine.Current?.Services.Made<TimeManager_Internet>();
 
     /// <summary>True once the request has ended, whatever its outcome.</summary>
     public bool FinishedChecking { get; private set; }
@@ -65,14 +57,13 @@ public class TimeManager_Internet : Behaviour
 
     protected override void Awake()
     {
-        var registered = instance;
-        if (registered is not null && registered != this && registered.IsAlive && ReferenceEquals(registered.Engine, Engine))
+        if (Engine.Services.Made<TimeManager_Internet>() is { } registered && registered != this)
         {
             Destroy(GameObject);
             return;
         }
 
-        instance = this;
+        Engine.Services.Set(this);
         DontDestroyOnLoad(GameObject);
     }
 

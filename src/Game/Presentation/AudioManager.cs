@@ -14,16 +14,13 @@ public class AudioManager : Behaviour
     public const string MusicParameter = "Music";
     public const string SoundParameter = "SoundVFX";
 
-    private static AudioManager? registered;
-
     /// <summary>The mixer whose "Music" and "SoundVFX" volumes the profile's switches set; the engine's own unless content gives one.</summary>
     public AudioMixer? Musicmixer;
 
     public Sound[] sounds = Array.Empty<Sound>();
 
     /// <summary>The live player of the running engine; none before one has woken.</summary>
-    public static AudioManager? instance =>
-        registered is { IsAlive: true } player && ReferenceEquals(player.Engine, GameEngine.Current) ? player : null;
+    public static AudioManager? instance => GameEngine.Current?.Services.Made<AudioManager>();
 
     public void Play(string sound)
     {
@@ -50,7 +47,7 @@ public class AudioManager : Behaviour
             return;
         }
 
-        registered = this;
+        Engine.Services.Set(this);
         DontDestroyOnLoad(GameObject);
         Musicmixer ??= Engine.Services.Get<AudioSystem>().Mixer;
         foreach (var row in sounds)

@@ -7,8 +7,6 @@ namespace Utils.Pattern;
 public abstract class MonoSingleton<T> : Behaviour
     where T : MonoSingleton<T>
 {
-    private static T? _instance;
-
     protected MonoSingleton()
     {
     }
@@ -19,9 +17,9 @@ public abstract class MonoSingleton<T> : Behaviour
         get
         {
             var engine = GameEngine.Current;
-            if (_instance is not null && _instance.IsAlive && ReferenceEquals(_instance.Engine, engine))
+            if (engine?.Services.Made<T>() is { } registered)
             {
-                return _instance;
+                return registered;
             }
 
             engine?.Log.Info(typeof(T).FullName + " is NULL.");
@@ -31,14 +29,13 @@ public abstract class MonoSingleton<T> : Behaviour
 
     protected sealed override void Awake()
     {
-        if (_instance is not null && _instance.IsAlive && !ReferenceEquals(_instance, this)
-            && ReferenceEquals(_instance.Engine, Engine))
+        if (Engine.Services.Made<T>() is { } registered && !ReferenceEquals(registered, this))
         {
             Destroy(GameObject);
         }
         else
         {
-            _instance = (T)this;
+            Engine.Services.Set((T)this);
         }
 
         Init();

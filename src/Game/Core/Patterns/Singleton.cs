@@ -5,16 +5,14 @@ namespace PedalRush.Game.Core;
 /// loads, and is found by a search of the loaded scenes when nothing is registered yet.
 /// </summary>
 /// <remarks>
-/// The registration is weak: a destroyed object (or one of an engine that is no longer the running one)
-/// counts as none. Destroying any object of the class clears it, after which <see cref="Instance"/> searches
+/// The registration is the running engine's service of type T: a destroyed object counts as none, and another
+/// engine has its own. Destroying any object of the class clears it, after which <see cref="Instance"/> searches
 /// again. A subclass that needs its own creation step overrides <see cref="Wake"/> and calls the base first;
 /// one that overrides <see cref="OnDestroy"/> calls the base too.
 /// </remarks>
 public class Singleton<T> : Behaviour
     where T : Singleton<T>
 {
-    private static T? instance;
-
     /// <summary>Keep this object across scene loads when it registers itself (set in the scene data).</summary>
     public bool dontDestroyOnLoad;
 
@@ -32,19 +30,23 @@ public class Singleton<T> : Behaviour
                 return null;
             }
 
-            if (IsRegistered(instance, engine))
+            if (engine.Services.Made<T>() is { } registered)
             {
-                return instance;
+                return registered;
             }
 
             // a search registers what it finds without applying its keep-across-loads flag
-            instance = engine.Scenes.FindObjectOfType<T>();
-            if (instance is null)
+            var found = engine.Scenes.FindObjectOfType<T>();
+            if (found is null)
             {
                 engine.Log.Warning($"[SINGLETON] The class {typeof(T).FullName} could not be found in the scene!");
             }
+            else
+            {
+                engine.Services.Set(found);
+            }
 
-            return instance;
+            return found;
         }
     }
 
@@ -53,18 +55,19 @@ public class Singleton<T> : Behaviour
     /// <summary>Registers this object, or destroys its whole object when another one is registered.</summary>
     public virtual void Wake()
     {
-        if (!IsRegistered(instance, Engine))
+        var registered = Engine.Services.Made<T>();
+        if (registered is null)
         {
             if (dontDestroyOnLoad)
             {
                 DontDestroyOnLoad(GameObject);
             }
 
-            instance = (T)this;
+            Engine.Services.Set((T)this);
             return;
         }
 
-        if (!ReferenceEquals(instance, this))
+        if (!ReferenceEquals(registered, this))
         {
             Log.Warning($"[SINGLETON] There is more than one instance of class {typeof(T).FullName} in the scene!");
             Destroy(GameObject);
@@ -76,9 +79,6 @@ public class Singleton<T> : Behaviour
     protected override void OnDestroy()
     {
         // any destruction clears it, a duplicate's too; the next read searches again
-        instance = null;
+        Engine.Services.Set<T>(null);
     }
-
-    private static bool IsRegistered(T? candidate, GameEngine engine) =>
-        candidate is not null && candidate.IsAlive && ReferenceEquals(candidate.Engine, engine);
 }

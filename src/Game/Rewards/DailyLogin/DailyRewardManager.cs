@@ -9,17 +9,9 @@ namespace DailyLogin;
 /// </summary>
 public class DailyRewardManager : Behaviour
 {
-    private static DailyRewardManager? instance;
 
     /// <summary>The registered dispatcher of the running engine, or null.</summary>
-    public static DailyRewardManager? Instance
-    {
-        get
-        {
-            var current = instance;
-            return current is { IsAlive: true } && ReferenceEquals(current.Engine, GameEngine.Current) ? current : null;
-        }
-    }
+    public static DailyRewardManager? Instance => GameEngine.Current?.Services.Made<DailyRewardManager>();
 
     /// <summary>Pays <paramref name="reward"/>; an undefined kind pays nothing.</summary>
     public void GetReward(DailyRewardData reward)
@@ -97,6 +89,6 @@ public class DailyRewardManager : Behaviour
             return;
         }
 
-        instance = this;
+        Engine.Services.Set(this);
     }
 }

@@ -15,21 +15,13 @@ public class CalculatePlayTime : Behaviour
 {
     public const string PlayTimeKeyPrefix = "FG_Playtime_";
 
-    private static CalculatePlayTime? instance;
 
     // the calendar day the count belongs to, and the game time from which the seconds since the base are counted
     private DateTime countedDay;
     private double countedFrom;
 
     /// <summary>The process's counter, or null.</summary>
-    public static CalculatePlayTime? Instance
-    {
-        get
-        {
-            var current = instance;
-            return current is { IsAlive: true } && ReferenceEquals(current.Engine, GameEngine.Current) ? current : null;
-        }
-    }
+    public static CalculatePlayTime? Instance => GameEngine.Current?.Services.Made<CalculatePlayTime>();
 
     /// <summary>The play time already stored for the counted day when the count of that day began.</summary>
     public int PlayTime { get; private set; }
@@ -59,7 +51,7 @@ public class CalculatePlayTime : Behaviour
             return;
         }
 
-        instance = this;
+        Engine.Services.Set(this);
         DontDestroyOnLoad(GameObject);
         countedDay = Today();
         PlayTime = ReadBase(countedDay);
