@@ -38,10 +38,26 @@ public static class SecurePlayerPrefs
     // the store whose entry names were last looked over for damage
     private static WeakReference<PreferenceStore>? namesChecked;
 
+    // progress is written every second on a machine: each thread (tests run engines side by side) keeps one
+    // cipher and the stored form of every name it has written under the key it was made for, so a write
+    // makes only the new value's stored text
+    [ThreadStatic]
+    private static Aes? writeCipher;
+
+    [ThreadStatic]
+    private static byte[]? writeCipherKey;
+
+    [ThreadStatic]
+    private static Dictionary<string, string>? storedNames;
+
     public static bool HasKey(string Key) => Store.HasKey(Encrypt(Key));
 
-    public static void SetInt(string Key, int Value) =>
-        SetText(Key, Value.ToString(CultureInfo.InvariantCulture));
+    public static void SetInt(string Key, int Value)
+    {
+        Span<char> text = stackalloc char[16];
+        Value.TryFormat(text, out int length, default, CultureInfo.InvariantCulture);
+        SetText(Key, text[..length]);
+    }
 
     public static int GetInt(string Key, int v)
     {
@@ -54,8 +70,18 @@ public static class SecurePlayerPrefs
     }
 
     /// <summary>Stored in general format (up to seven significant digits) in the current culture, so "6,5" under a decimal comma.</summary>
-    public static void SetFloat(string Key, float Value) =>
-        SetText(Key, Value.ToString("G7", CultureInfo.CurrentCulture));
+    public static void SetFloat(string Key, float Value)
+    {
+        Span<char> text = stackalloc char[64];
+        if (Value.TryFormat(text, out int length, "G7", CultureInfo.CurrentCulture))
+        {
+            SetText(Key, text[..length]);
+        }
+        else
+        {
+            SetText(Key, Value.ToString("G7", CultureInfo.CurrentCulture));
+        }
+    }
 
     /// <summary>Reads either decimal separator, whatever the culture now: the device language may have changed since the write.</summary>
     public static float GetFloat(string Key, int v)
@@ -262,7 +288,54 @@ public static class SecurePlayerPrefs
     private static GameEngine RunningEngine =>
         GameEngine.Current ?? throw new InvalidOperationException("SecurePlayerPrefs needs a running engine.");
 
-    private static void SetText(string key, string value) => Store.SetString(Encrypt(key), Encrypt(value));
+    private static void SetText(string key, ReadOnlySpan<char> value) => Store.SetString(StoredName(key), EncryptForWrite(value));
+
+    /// <summary>The stored form of a name, made once per name and key.</summary>
+    private static string StoredName(string key)
+    {
+        // the cipher first: a new key starts the names afresh
+        WriteCipher();
+        var names = storedNames ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!names.TryGetValue(key, out string? stored))
+        {
+            stored = EncryptForWrite(key);
+            names.Add(key, stored);
+        }
+
+        return stored;
+    }
+
+    /// <summary>As <see cref="Encrypt"/>, through this thread's cipher and buffers on the stack: only the stored text is allocated.</summary>
+    private static string EncryptForWrite(ReadOnlySpan<char> text)
+    {
+        int plainLength = Encoding.UTF8.GetByteCount(text);
+        if (plainLength > 240)
+        {
+            return Encrypt(text.ToString());
+        }
+
+        Span<byte> plain = stackalloc byte[256];
+        Span<byte> sealedBytes = stackalloc byte[256];
+        int written = Encoding.UTF8.GetBytes(text, plain);
+        int length = WriteCipher().EncryptEcb(plain[..written], sealedBytes, PaddingMode.PKCS7);
+        return Convert.ToBase64String(sealedBytes[..length]);
+    }
+
+    /// <summary>This thread's cipher under the running engine's key; a new key starts the names afresh.</summary>
+    private static Aes WriteCipher()
+    {
+        byte[] key = KeyBytes();
+        if (writeCipher is null || !ReferenceEquals(writeCipherKey, key))
+        {
+            writeCipher?.Dispose();
+            writeCipher = Aes.Create();
+            writeCipher.Key = key;
+            writeCipherKey = key;
+            storedNames?.Clear();
+        }
+
+        return writeCipher;
+    }
 
     /// <summary>The decrypted text; false when the entry is absent or damaged (damage is logged).</summary>
     private static bool TryGetText(string key, out string text)
