@@ -393,7 +393,13 @@ public sealed class PreferenceStore
             return;
         }
 
-        writer.Submit(changes, new Dictionary<string, PreferenceEntry>(entries, StringComparer.Ordinal));
+        var snapshot = writer.RentSnapshot();
+        foreach (var entry in entries)
+        {
+            snapshot.Add(entry.Key, entry.Value);
+        }
+
+        writer.Submit(changes, snapshot);
     }
 
     private void Load()

@@ -24,6 +24,9 @@ internal sealed class PreferenceWriter
 
     private Dictionary<string, PreferenceEntry>? pending;
     private long pendingGeneration;
+
+    // a snapshot the writer is done with, handed back so the next hand-over fills it instead of a new one
+    private Dictionary<string, PreferenceEntry>? spare;
     private Task? running;
     private long written;
     private volatile string? problem;
@@ -61,11 +64,35 @@ internal sealed class PreferenceWriter
         }
     }
 
+    /// <summary>
+    /// An empty snapshot to fill for <see cref="Submit"/>: one the writer no longer reads when there is one, so
+    /// that handing over the store twice a second while the player trains allocates nothing.
+    /// </summary>
+    public Dictionary<string, PreferenceEntry> RentSnapshot()
+    {
+        Dictionary<string, PreferenceEntry>? snapshot;
+        lock (gate)
+        {
+            snapshot = spare;
+            spare = null;
+        }
+
+        if (snapshot is null)
+        {
+            return new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        }
+
+        snapshot.Clear();
+        return snapshot;
+    }
+
     /// <summary>Hands over the store's content as of change <paramref name="generation"/>; returns at once.</summary>
     public void Submit(long generation, Dictionary<string, PreferenceEntry> snapshot)
     {
         lock (gate)
         {
+            // a snapshot still waiting was never read: it is replaced, and can be filled again
+            spare ??= pending;
             pending = snapshot;
             pendingGeneration = generation;
             StartIfIdle();
@@ -201,6 +228,10 @@ internal sealed class PreferenceWriter
             else
             {
                 Write(snapshot!, generation);
+                lock (gate)
+                {
+                    spare ??= snapshot;
+                }
             }
         }
     }

@@ -24,6 +24,38 @@ public sealed class PreferenceStoreTests : IDisposable
     private string MainFile => folder.File("prefs.json");
 
     [Fact]
+    public void Hand_overs_in_quick_succession_reuse_their_snapshots_and_the_file_ends_with_the_last_values()
+    {
+        // a trainee's progress: handed over while the writer is still busy, and again once it is done
+        var store = Open();
+        store.SetString("name", "Ann");
+        for (int second = 1; second <= 300; second++)
+        {
+            store.SetInt("energy", second);
+            store.SetInt("taps", second * 3);
+            if (second % 7 == 0)
+            {
+                store.DeleteKey("name");
+            }
+            else
+            {
+                store.SetString("name", "Ann");
+            }
+
+            store.Save();
+            if (second % 50 == 0)
+            {
+                store.WaitForWrites();
+            }
+        }
+
+        store.SaveAndWait();
+        var reloaded = Open();
+        Assert.Equal((300, 900, "Ann"), (reloaded.GetInt("energy"), reloaded.GetInt("taps"), reloaded.GetString("name")));
+        Assert.Equal(3, reloaded.Keys.Count);
+    }
+
+    [Fact]
     public void Values_survive_a_new_instance_with_their_types_and_no_temp_file_is_left()
     {
         var store = Open();
