@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace PedalRush.Game.Presentation;
 
 /// <summary>
@@ -36,6 +34,11 @@ public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private bool? lookInteractable;
 
+    // the press's shrink, stepped from the press on by the frame step rather than a routine, so a press
+    // allocates nothing: seconds into it, negative when not shrinking, and the frame of the press (stepped there)
+    private float pressSeconds = -1f;
+    private int pressFrame = -1;
+
     public ButtonBase()
     {
         onClick = new ListenerList(this);
@@ -69,7 +72,10 @@ public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
         pointerDown = true;
         if (interactable)
         {
-            StartCoroutine(nameof(StartClick));
+            AudioManager.instance?.Play("Button");
+            pressSeconds = 0f;
+            pressFrame = Time.FrameCount;
+            StepPress();
         }
     }
 
@@ -88,7 +94,7 @@ public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
 
         // a listener may have disabled the element: the scale comes back all the same
         pointerDown = false;
-        StopCoroutine(nameof(StartClick));
+        pressSeconds = -1f;
         Transform.LocalScale = originScale;
     }
 
@@ -98,6 +104,17 @@ public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         invoked = false;
         ShowState();
+    }
+
+    // a shrink under way ends with the object, as the routine it once was did
+    protected override void OnDisable() => pressSeconds = -1f;
+
+    protected override void Update()
+    {
+        if (pressSeconds >= 0f && Time.FrameCount != pressFrame)
+        {
+            StepPress();
+        }
     }
 
     protected override void Start() => TakeOriginScale();
@@ -131,16 +148,14 @@ public class ButtonBase : Behaviour, IPointerDownHandler, IPointerUpHandler
         }
     }
 
-    private IEnumerator StartClick()
+    private void StepPress()
     {
-        float t = 0f;
-        AudioManager.instance?.Play("Button");
+        pressSeconds += Time.DeltaTime;
         var pressed = originScale * clickScale;
-        while (t < ZoomOutTime)
+        Transform.LocalScale = originScale + ((pressed - originScale) * Math.Min(pressSeconds / ZoomOutTime, 1f));
+        if (pressSeconds >= ZoomOutTime)
         {
-            t += Time.DeltaTime;
-            Transform.LocalScale = originScale + ((pressed - originScale) * Math.Min(t / ZoomOutTime, 1f));
-            yield return null;
+            pressSeconds = -1f;
         }
     }
 }
