@@ -21,6 +21,9 @@ internal static class AdScreenKit
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
+
+        // the room of a 1280x720 screen at the least, so a narrow window shrinks the screen rather than crowding it
+        canvas.MinimumSize = BannerStrip.CanvasMinimum;
         return canvas;
     }
 

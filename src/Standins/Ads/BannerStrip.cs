@@ -26,8 +26,8 @@ public sealed class BannerStrip : Behaviour
     public const float SideClearance = 260f;
 
     /// <summary>
-    /// The least room the banner's canvas keeps, in the reference units of a 1280x720 screen; a game whose screens
-    /// keep the same room lays its controls out in the same units as the band.
+    /// The least room the banner's canvas (and every stand-in advertisement's) keeps, in the reference units of a
+    /// 1280x720 screen; a game whose screens keep the same room lays its controls out in the same units as the band.
     /// </summary>
     public static readonly Vector2 CanvasMinimum = new(1140, 720);
 
@@ -87,7 +87,6 @@ public sealed class BannerStrip : Behaviour
     protected override void Awake()
     {
         canvas = AdScreenKit.Canvas(GameObject, "Banner", SortOrder);
-        canvas.MinimumSize = CanvasMinimum;
         strip = AdScreenKit.Place(canvas.Transform, "Strip", UIAnchor.Bottom, CollapsedSize);
         AdScreenKit.Image(strip, Color.FromBytes(250, 250, 245));
         var band = AdScreenKit.Rect(strip, "Band", new Vector2(0f, 0f), new Vector2(0.22f, 1f));

@@ -111,7 +111,7 @@ public sealed class FullScreenAdView : Behaviour
         headline = AdScreenKit.Text(AdScreenKit.Place(poster, "Headline", UIAnchor.Center, new Vector2(900, 60), new Vector2(0, 10)), "", 40, Color.White, outline: true);
         AdScreenKit.Control(poster, "Play Now", UIAnchor.Bottom, new Vector2(320, 80), new Vector2(0, 70), "PLAY NOW", Color.FromBytes(230, 80, 60));
 
-        badge = AdScreenKit.Text(AdScreenKit.Place(root, "Badge", UIAnchor.TopLeft, new Vector2(260, 40), new Vector2(140, -30)), "Advertisement", 26, Color.White);
+        badge = AdScreenKit.Text(AdScreenKit.Place(root, "Badge", UIAnchor.TopLeft, new Vector2(340, 40), new Vector2(100, -30)), "Advertisement", 26, Color.White);
         countdown = AdScreenKit.Text(AdScreenKit.Place(root, "Countdown", UIAnchor.TopRight, new Vector2(360, 44), new Vector2(-280, -34)), "", 30, Color.White, outline: true);
         close = AdScreenKit.Control(root, "Close", UIAnchor.TopRight, new Vector2(64, 64), new Vector2(-50, -42), "X", Color.FromBytes(60, 60, 70));
         var bar = AdScreenKit.Rect(root, "Progress", new Vector2(0.08f, 0.04f), new Vector2(0.92f, 0.065f));

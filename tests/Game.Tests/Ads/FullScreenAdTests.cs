@@ -95,6 +95,47 @@ public class FullScreenAdTests
     }
 
     [Fact]
+    public void The_labels_over_an_advertisement_keep_clear_of_each_other_and_of_its_close_control_in_every_window()
+    {
+        using var rig = new AdsRig(scripted: false);
+        rig.Ads.ShowRewarded(() => { }, "RewardCupLobby");
+        rig.Settle();
+        var view = rig.Networks.View;
+        var screen = view.Poster.Transform.Parent!;
+        string[] names = ["Badge", "Countdown", "Close"];
+
+        var problems = new List<string>();
+        foreach (var (width, height) in new[] { (480, 360), (480, 700), (720, 1280), (1280, 720), (2560, 720) })
+        {
+            rig.Host.Engine.Screen.Resize(width, height);
+            rig.Host.RunFrame();
+            var window = new RectF(0, 0, width, height);
+            var rects = names.Select(name => (name, Rect: screen.Find(name)!.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+            foreach (var (name, rect) in rects)
+            {
+                if (rect.X < 0 || rect.Y < 0 || rect.Right > window.Right || rect.Bottom > window.Bottom)
+                {
+                    problems.Add($"{width}x{height}: {name} {rect} runs out of the window");
+                }
+            }
+
+            for (int i = 0; i < rects.Count; i++)
+            {
+                for (int j = i + 1; j < rects.Count; j++)
+                {
+                    var (a, b) = (rects[i].Rect, rects[j].Rect);
+                    if (a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom)
+                    {
+                        problems.Add($"{width}x{height}: {rects[i].name} {a} meets {rects[j].name} {b}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
     public void Under_a_rewarded_advertisement_a_rider_on_a_machine_gains_no_energy_and_game_time_stands_still_until_it_closes()
     {
         using var lobby = new MachineFixture();
