@@ -50,7 +50,12 @@ public class ScalePerSec : Behaviour, QnEventListener<LobbyEvent>
             return;
         }
 
-        var rect = _transform.Transform;
+        MakePulse(_transform.Transform);
+    }
+
+    // apart from the pulse itself: a closure over the transform in it would be made on every pulse
+    private void MakePulse(Transform rect)
+    {
         shrink = null;
         grow = rect.TweenScale(PulseScale, PulseHalfTime)
             .WithEase(Ease.OutQuad)
