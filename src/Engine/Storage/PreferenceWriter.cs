@@ -3,12 +3,13 @@ using System.Diagnostics;
 namespace PedalRush.Engine.Storage;
 
 /// <summary>
-/// Writes the preference store's snapshots on a background task, so no frame waits for the disk. Only the
-/// newest snapshot handed over is written (the ones it replaces are dropped unwritten); the task ends when
-/// nothing is left and the next hand-over starts another. A write goes to a temporary file of this process,
+/// Writes the preference store's snapshots on a pool thread, so no frame waits for the disk. Only the
+/// newest snapshot handed over is written (the ones it replaces are dropped unwritten); the work ends when
+/// nothing is left and the next hand-over queues it again (the writer itself is the work item, so queueing
+/// it allocates nothing). A write goes to a temporary file of this process,
 /// is flushed and renamed over the target; the content it replaces becomes the backup copy the same way.
 /// </summary>
-internal sealed class PreferenceWriter
+internal sealed class PreferenceWriter : IThreadPoolWorkItem
 {
     private const string TempSuffix = ".tmp";
 
@@ -27,7 +28,8 @@ internal sealed class PreferenceWriter
 
     // a snapshot the writer is done with, handed back so the next hand-over fills it instead of a new one
     private Dictionary<string, PreferenceEntry>? spare;
-    private Task? running;
+    private readonly ManualResetEventSlim idle = new(initialState: true);
+    private bool running;
     private long written;
     private volatile string? problem;
 
@@ -59,7 +61,7 @@ internal sealed class PreferenceWriter
         {
             lock (gate)
             {
-                return running is not null;
+                return running;
             }
         }
     }
@@ -116,27 +118,24 @@ internal sealed class PreferenceWriter
         long start = Stopwatch.GetTimestamp();
         while (true)
         {
-            Task? task;
             lock (gate)
             {
-                task = running;
+                if (!running)
+                {
+                    return true;
+                }
             }
 
-            if (task is null)
-            {
-                return true;
-            }
-
+            // this flush is meant to block (quitting, the test host's frame end); the writing never waits on the main thread
             var left = timeout - Stopwatch.GetElapsedTime(start);
-            // this flush is meant to block (quitting, the test host's frame end); the write task never waits on the main thread
-#pragma warning disable RS0030
-            if (left <= TimeSpan.Zero || !task.Wait(left))
-#pragma warning restore RS0030
+            if (left <= TimeSpan.Zero || !idle.Wait(left))
             {
                 return false;
             }
         }
     }
+
+    void IThreadPoolWorkItem.Execute() => Drain();
 
     /// <summary>A name in the target's folder that no other process and no other write of this one uses.</summary>
     internal static string TempPathFor(string target) =>
@@ -190,9 +189,11 @@ internal sealed class PreferenceWriter
 
     private void StartIfIdle()
     {
-        if (running is null)
+        if (!running)
         {
-            running = Task.Run(Drain);
+            running = true;
+            idle.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
     }
 
@@ -216,7 +217,8 @@ internal sealed class PreferenceWriter
 
                 if (!hasCopy && snapshot is null)
                 {
-                    running = null;
+                    running = false;
+                    idle.Set();
                     return;
                 }
             }
@@ -238,9 +240,11 @@ internal sealed class PreferenceWriter
 
     private void Write(Dictionary<string, PreferenceEntry> snapshot, long generation)
     {
-        byte[] bytes = PreferenceFile.Write(snapshot);
+        byte[] bytes;
         try
         {
+            // inside the guard: on a pool thread an exception would end the process, not just this write
+            bytes = PreferenceFile.Write(snapshot);
             disk.CreateDirectory(Path.GetDirectoryName(filePath)!);
 
             // the content about to be replaced becomes the backup first, so a good copy always exists
