@@ -89,7 +89,7 @@ public static class LobbyHud
         autoTap.onClick.AddPersistentListener(lobby.OPCLickReward);
 
         // the window left drains round the button while it runs
-        var ring = Ui.Image(Ui.Fill("Auto Tap Time", autoTap.Transform), Palette.Sun.WithAlpha(0.55f));
+        var ring = Ui.Image(Ui.Fill("Auto Tap Time", autoTap.Transform), Palette.Sun.WithAlpha(0.55f), LobbyPictures.Disc);
         ring.RaycastTarget = false;
         ring.FillMethod = ImageFillMethod.Radial360;
         ring.FillAmount = 0f;

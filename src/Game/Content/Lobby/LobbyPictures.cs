@@ -28,6 +28,7 @@ public static class LobbyPictures
     private static readonly Lazy<Sprite> GiftSprite = new(() => RacePictures.Round("free-gift", Palette.Pink, Palette.Cream, Gift));
     private static readonly Lazy<Sprite> AutoTapSprite = new(() => RacePictures.Round("auto-tap", Palette.Teal, Palette.Cream, Finger));
     private static readonly Lazy<Sprite> DoubleCupSprite = new(() => RacePictures.Round("double-cups", Palette.Sun, Palette.Ink, Times2));
+    private static readonly Lazy<Sprite> DiscSprite = new(() => new Painter("disc", Size).Fill(Painter.Circle(new Vector2(Size / 2f), 62), Color.White).ToSprite());
     private static readonly Lazy<Sprite> DoubleEnergySprite = new(() => RacePictures.Round("double-energy", Palette.Orange, Palette.Cream, Times2));
 
     public static Sprite Energy => EnergySprite.Value;
@@ -55,6 +56,9 @@ public static class LobbyPictures
     public static Sprite DoubleCups => DoubleCupSprite.Value;
 
     public static Sprite DoubleEnergy => DoubleEnergySprite.Value;
+
+    /// <summary>A white disc as large as a round button's face, for what is laid over one; the image's colour tints it.</summary>
+    public static Sprite Disc => DiscSprite.Value;
 
     private static Sprite MakeLock()
     {
