@@ -155,8 +155,20 @@ public sealed class Transform : Component
         {
             if ((stale & Stale.LocalMatrix) != 0)
             {
-                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation)
-                    * Matrix4x4.CreateTranslation(localPosition);
+                // scale, then turn, then move, without multiplying out two whole matrices: each row of the turn
+                // scaled by its axis, the move in the last row
+                var m = Matrix4x4.CreateFromQuaternion(localRotation);
+                m.M11 *= localScale.X;
+                m.M12 *= localScale.X;
+                m.M13 *= localScale.X;
+                m.M21 *= localScale.Y;
+                m.M22 *= localScale.Y;
+                m.M23 *= localScale.Y;
+                m.M31 *= localScale.Z;
+                m.M32 *= localScale.Z;
+                m.M33 *= localScale.Z;
+                m.Translation = localPosition;
+                localMatrix = m;
                 stale &= ~Stale.LocalMatrix;
             }
 

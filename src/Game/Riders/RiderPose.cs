@@ -184,7 +184,14 @@ public class RiderPose : PoseDriver
         }
 
         // hands and feet stay square to the rider, whatever the pedal or grip does
-        end.Rotation = root.Rotation;
+        if (end.Parent == root)
+        {
+            end.LocalRotation = Quaternion.Identity;
+        }
+        else
+        {
+            end.Rotation = root.Rotation;
+        }
         return target;
     }
 
@@ -233,15 +240,38 @@ public class RiderPose : PoseDriver
         var pole = root.TransformDirection(limb.pole);
         var joint = limb.upper.Position;
         var (middle, end) = SolveTwoBone(joint, EndJoint(limb), limb.upperLength, limb.lowerLength, pole);
-        limb.upper.Rotation = BoneRotation(Vector3.Normalize(middle - joint), pole);
-        limb.lower.Rotation = BoneRotation(Vector3.Normalize(end - middle), pole);
+        var upperTurn = BoneRotation(Vector3.Normalize(middle - joint), pole);
+        var lowerTurn = BoneRotation(Vector3.Normalize(end - middle), pole);
+
+        // both bones as turns from what they hang on: the lower bone's parent is the upper, whose world turn is the
+        // one just worked out, so it need not be read back up the chain
+        limb.upper.Rotation = upperTurn;
+        if (limb.lower.Parent == limb.upper)
+        {
+            limb.lower.LocalRotation = Quaternion.Conjugate(upperTurn) * lowerTurn;
+        }
+        else
+        {
+            limb.lower.Rotation = lowerTurn;
+        }
     }
 
     /// <summary>The wrist or ankle, where the lower bone must end.</summary>
     private static Vector3 EndJoint(RiderLimb limb) => limb.end!.ConstrainedObject.TransformPoint(limb.endJoint);
 
     /// <summary>A bone hangs along its −Y, its front facing the bend.</summary>
-    private static Quaternion BoneRotation(Vector3 along, Vector3 pole) => EulerMath.LookRotation(Perpendicular(pole, along), -along);
+    private static Quaternion BoneRotation(Vector3 along, Vector3 pole)
+    {
+        // the front is square to the bone and both are of unit length: the basis needs no further squaring up
+        var front = Perpendicular(pole, along);
+        var right = Vector3.Cross(-along, front);
+        var basis = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            -along.X, -along.Y, -along.Z, 0f,
+            front.X, front.Y, front.Z, 0f,
+            0f, 0f, 0f, 1f);
+        return Quaternion.CreateFromRotationMatrix(basis);
+    }
 
     private static Vector3 Perpendicular(Vector3 v, Vector3 axis)
     {
