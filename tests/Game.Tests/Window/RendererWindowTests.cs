@@ -258,19 +258,26 @@ public class RendererWindowTests
     }
 
     [WindowFact]
-    public void Drawing_a_frame_allocates_nothing_once_warm()
+    public void A_frame_of_the_window_allocates_nothing_once_warm_its_pump_input_and_drawing()
     {
         using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras }, drawEveryFrame: true);
         test.Engine.Scenes.LoadScene(0);
         test.RunFrames(10);
-        var renderer = window.Host.Renderer;
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        var host = window.Host;
+        void Frames(int count)
         {
-            renderer.Render(test.Engine);
+            for (int i = 0; i < count; i++)
+            {
+                host.PumpWindow();
+                host.Input.Poll();
+                host.Renderer.Render(test.Engine);
+            }
         }
 
+        // long enough for the runtime to have compiled these calls at their last tier (the game runs without tiers)
+        Frames(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
