@@ -20,23 +20,46 @@ internal static class ColourGrade
     /// premultiplied by its alpha (blend it with <see cref="SceneEffects"/>' factors); the colour itself in a
     /// program without the grade.
     /// </summary>
-    public const string Function = """
+    public const string Function = ColourFunction + VignetteFunction + """
+        vec4 Graded(vec4 colour) { return Vignetted(vec4(GradedColour(colour.rgb), colour.a)); }
+
+        """;
+
+    /// <summary>
+    /// GLSL for either stage: <c>GradedColour(colour)</c> is the grade's colour part (the colour itself without the
+    /// grade), which a program may work out at a shape's corners where the colour is the same across a face.
+    /// </summary>
+    public const string ColourFunction = """
         #ifndef GRADE
-        vec4 Graded(vec4 colour) { return colour; }
+        vec3 GradedColour(vec3 colour) { return colour; }
         #else
         uniform vec3 gradeRed;
         uniform vec3 gradeGreen;
         uniform vec3 gradeBlue;
         uniform vec3 gradeOffset;
+        vec3 GradedColour(vec3 colour)
+        {
+            vec3 c = clamp(colour, 0.0, 1.0);
+            return vec3(dot(gradeRed, c), dot(gradeGreen, c), dot(gradeBlue, c)) + gradeOffset;
+        }
+        #endif
+
+        """;
+
+    /// <summary>
+    /// GLSL for a fragment program: <c>Vignetted(colour)</c> darkens a graded colour by the vignette at this pixel
+    /// and premultiplies it by its alpha (the colour itself without the grade).
+    /// </summary>
+    public const string VignetteFunction = """
+        #ifndef GRADE
+        vec4 Vignetted(vec4 colour) { return colour; }
+        #else
         uniform float gradeVignette;
         uniform vec2 gradeScreen;
-        vec4 Graded(vec4 colour)
+        vec4 Vignetted(vec4 colour)
         {
-            vec3 c = clamp(colour.rgb, 0.0, 1.0);
-            c = vec3(dot(gradeRed, c), dot(gradeGreen, c), dot(gradeBlue, c)) + gradeOffset;
             float edge = length((gl_FragCoord.xy / gradeScreen - 0.5) * vec2(1.0, 0.8)) * 1.5;
-            c *= 1.0 - gradeVignette * smoothstep(0.45, 1.0, edge);
-            return vec4(c * colour.a, colour.a);
+            return vec4(colour.rgb * (1.0 - gradeVignette * smoothstep(0.45, 1.0, edge)) * colour.a, colour.a);
         }
         #endif
 

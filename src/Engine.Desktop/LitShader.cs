@@ -55,10 +55,61 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Program?[] programs = new Program?[SceneLooks.Count];
+    // lit at the corners: exact for a flat face (its normal and colour are the same across it), so for merged
+    // still shapes, which are mostly boxes; the few round ones among them are shaded from their corners' light.
+    // The pixel only takes the vignette. Without shadows only: a shadow falls across a face
+    private const string CornerVertexSource = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 fragColor;
+
+        """ + ColourGrade.ColourFunction + """
+        void main()
+        {
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 surface = colDiffuse * vertexColor;
+            float lambert = max(dot(n, -lightDir), 0.0);
+            fragColor = vec4(GradedColour(surface.rgb * (ambientColor + lightColor * lambert)), surface.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CornerFragmentSource = """
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        """ + ColourGrade.VignetteFunction + """
+        void main()
+        {
+            finalColor = Vignetted(fragColor);
+        }
+        """;
+
+    private readonly Program?[] programs = new Program?[SceneLooks.Count * 2];
 
     /// <summary>The program of a look, compiled the first time it is asked for.</summary>
-    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look);
+    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look, corners: false);
+
+    /// <summary>
+    /// The program that lights untextured shapes at their corners, for a look without shadows; compiled the first
+    /// time it is asked for.
+    /// </summary>
+    public Program AtCorners(SceneLook look)
+    {
+        if ((look & SceneLook.Shadows) != 0)
+        {
+            throw new ArgumentException("a shadow falls across a face: shapes with shadows are lit per pixel", nameof(look));
+        }
+
+        return programs[SceneLooks.Count + (int)look] ??= new Program(look, corners: true);
+    }
 
     public void Dispose()
     {
@@ -80,9 +131,11 @@ internal sealed class LitShader : IDisposable
         private readonly int lightColorLoc;
         private readonly int ambientLoc;
 
-        public Program(SceneLook look)
+        public Program(SceneLook look, bool corners)
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + FragmentSource);
+            Shader = corners
+                ? Raylib.LoadShaderFromMemory(SceneLooks.Prelude(look) + CornerVertexSource, SceneLooks.Prelude(look) + CornerFragmentSource)
+                : Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + FragmentSource);
             if (!Raylib.IsShaderValid(Shader))
             {
                 throw new InvalidOperationException("the lighting shader did not compile");

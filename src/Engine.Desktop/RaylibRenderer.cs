@@ -171,6 +171,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         material.Shader = lit.Shader;
         effects.SetFrame(lit, lightDir, lightColor, ambient, position);
 
+        // the merged still shapes are lit at their corners unless shadows fall across them
+        var merged = lit;
+        if (!effects.ShadowsOn)
+        {
+            merged = shader.AtCorners(effects.Look);
+            effects.SetFrameAtCorners(merged, lightDir, lightColor, ambient);
+        }
+
         float aspect = (float)width / Math.Max(1, height);
         Begin3D(view, camera, aspect);
 
@@ -218,7 +226,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Raylib_cs.Color.White;
         map->Texture = DefaultTexture;
+        material.Shader = merged.Shader;
         var (calls, triangles) = batches.Draw(material, camera);
+        material.Shader = lit.Shader;
         DrawCalls += calls;
         Triangles += triangles;
 

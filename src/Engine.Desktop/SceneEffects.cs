@@ -127,6 +127,16 @@ internal sealed class SceneEffects : IDisposable
         return (dx * dx) + (dz * dz) <= reach * reach;
     }
 
+    /// <summary>The sun and the grade for the frame, to a program lit at the corners.</summary>
+    public void SetFrameAtCorners(LitShader.Program lit, Vector3 lightDir, Vector3 lightColor, Vector3 ambient)
+    {
+        lit.SetLight(lightDir, lightColor, ambient);
+        if (grade is not null)
+        {
+            lit.Grade.Set(grade, screen);
+        }
+    }
+
     /// <summary>The frame's sun, eye, shadow map and grade, to the frame's lit program and the surface shaders.</summary>
     public void SetFrame(LitShader.Program lit, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 glEye)
     {
