@@ -32,11 +32,12 @@ public static class TutorialLines
     /// <param name="rideHint">The tutorial's hint, closed until the tutorial shows it.</param>
     public static Dialogue Build(Transform screen, GameObject rideHint)
     {
-        // under the bonus buttons, above the ride hint in front of the rider
-        var size = new Vector2(560, 78);
+        // under the bonus buttons, above the ride hint in front of the rider, and narrow enough to stay clear of the
+        // reward buttons' row at its left in the narrowest screen
+        var size = new Vector2(448, 78);
         var box = Ui.Place(Name, screen, UIAnchor.Top, size, new Vector2(0, -142));
         Ui.Image(box, Color.White, RacePictures.Framed(size, 22, 4, Palette.Ink, Palette.Cream));
-        var line = Ui.Text(Ui.Rect("Line", box.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(18, 20, 18, 4)), string.Empty, 28, Palette.Ink);
+        var line = Ui.Text(Ui.Rect("Line", box.Transform, UIAnchor.BottomLeft, UIAnchor.TopRight, new Vector4(14, 20, 14, 4)), string.Empty, 24, Palette.Ink);
         line.RaycastTarget = false;
         Ui.Text(Ui.Place("Tap Hint", box.Transform, UIAnchor.BottomRight, new Vector2(200, 22), new Vector2(-16, 5)), "tap to go on", 18, Palette.Trim, TextAlignment.MiddleRight)
             .RaycastTarget = false;
