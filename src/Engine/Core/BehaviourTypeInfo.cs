@@ -41,7 +41,7 @@ internal sealed class BehaviourTypeInfo
     public static BehaviourTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new BehaviourTypeInfo(t));
 
     /// <summary>A parameterless method of this name anywhere in the class chain, private ones included.</summary>
-    public MethodInfo? FindMethod(string name) => methods.GetOrAdd(name, Lookup);
+    public MethodInfo? FindMethod(string name) => methods.TryGetValue(name, out var method) ? method : methods.GetOrAdd(name, Lookup);
 
     public Func<Behaviour, IEnumerator>? FindRoutineMethod(string name)
     {

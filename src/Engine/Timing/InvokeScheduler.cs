@@ -10,6 +10,10 @@ internal sealed class InvokeScheduler
 {
     private readonly GameEngine engine;
     private readonly List<Entry> entries = new();
+
+    // entries that have fired or been cancelled, kept for the next call: one that called the same method on the
+    // same object keeps its delegate, so a call made again and again (a retry, say) allocates nothing once warm
+    private readonly List<Entry> spare = new();
     private long nextSequence;
 
     public InvokeScheduler(GameEngine engine)
@@ -33,15 +37,15 @@ internal sealed class InvokeScheduler
             return;
         }
 
-        entries.Add(new Entry
-        {
-            Target = target,
-            Name = methodName,
-            Method = method,
-            Due = engine.Time.Time + Math.Max(0f, delay),
-            Repeat = repeatRate,
-            Sequence = nextSequence++,
-        });
+        var entry = Spare(target, method);
+        entry.Target = target;
+        entry.Name = methodName;
+        entry.Method = method;
+        entry.Due = engine.Time.Time + Math.Max(0f, delay);
+        entry.Repeat = repeatRate;
+        entry.Sequence = nextSequence++;
+        entry.Cancelled = false;
+        entries.Add(entry);
     }
 
     public void Cancel(Behaviour target, string? methodName)
@@ -53,6 +57,7 @@ internal sealed class InvokeScheduler
             {
                 entry.Cancelled = true;
                 entries.RemoveAt(i);
+                Keep(entry);
             }
         }
     }
@@ -82,7 +87,9 @@ internal sealed class InvokeScheduler
                 return;
             }
 
-            if (entry.Repeat > 0f)
+            // a repeating entry cancelled by its own call may already serve another call when this one returns
+            bool once = entry.Repeat <= 0f;
+            if (!once)
             {
                 entry.Due += entry.Repeat;
             }
@@ -92,7 +99,46 @@ internal sealed class InvokeScheduler
             }
 
             Fire(entry);
+            if (once)
+            {
+                Keep(entry);
+            }
         }
+    }
+
+    // a spare entry for this call, the one that made this very call before if there is one
+    private Entry Spare(Behaviour target, MethodInfo method)
+    {
+        for (int i = spare.Count - 1; i >= 0; i--)
+        {
+            var entry = spare[i];
+            if (ReferenceEquals(entry.Target, target) && entry.Method == method)
+            {
+                spare.RemoveAt(i);
+                return entry;
+            }
+        }
+
+        if (spare.Count == 0)
+        {
+            return new Entry();
+        }
+
+        var other = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        other.Call = null;
+        return other;
+    }
+
+    // a spare entry holds on to its object only while that object lives
+    private void Keep(Entry entry)
+    {
+        if (!entry.Target.IsAlive)
+        {
+            return;
+        }
+
+        spare.Add(entry);
     }
 
     private Entry? EarliestDue(double now)
@@ -134,17 +180,17 @@ internal sealed class InvokeScheduler
 
     private sealed class Entry
     {
-        public required Behaviour Target { get; init; }
+        public Behaviour Target { get; set; } = null!;
 
-        public required string Name { get; init; }
+        public string Name { get; set; } = string.Empty;
 
-        public required MethodInfo Method { get; init; }
+        public MethodInfo Method { get; set; } = null!;
 
         public double Due { get; set; }
 
-        public float Repeat { get; init; }
+        public float Repeat { get; set; }
 
-        public long Sequence { get; init; }
+        public long Sequence { get; set; }
 
         public bool Cancelled { get; set; }
 

@@ -42,6 +42,9 @@ public abstract class AdsManager : Singleton<AdsManager>
     private long previousRewardedAd;
     private bool rewardedPaid;
 
+    private string? lastAppOpenFailure;
+    private string lastAppOpenFailText = string.Empty;
+
     /// <summary>Launches before this one: 0 on the first launch.</summary>
     public int OpenGameCount => openGameCount;
 
@@ -340,7 +343,19 @@ public abstract class AdsManager : Singleton<AdsManager>
         aoaShowing = false;
         aoaRetryAttempt++;
         Invoke(nameof(LoadAOA), RetryDelay(aoaRetryAttempt));
-        AdsReport.Event("ad_open_fail", "errormsg", "RewardedFailedToLoad_" + message);
+        AdsReport.Event("ad_open_fail", "errormsg", AppOpenFailText(message));
+    }
+
+    // the same failure, retried, reports the same text
+    private string AppOpenFailText(string message)
+    {
+        if (!string.Equals(lastAppOpenFailure, message, StringComparison.Ordinal))
+        {
+            lastAppOpenFailure = message;
+            lastAppOpenFailText = "RewardedFailedToLoad_" + message;
+        }
+
+        return lastAppOpenFailText;
     }
 
     public void OnAppOpenDisplayedEvent()

@@ -279,7 +279,9 @@ public class MAX_Manager : AdsManager
     /// </summary>
     protected override void ReleaseBlock()
     {
-        if (!interShow.Open && !rewardedShow.Open)
+        // with no block up there is nothing to release: the next block comes with a new generation, which a
+        // release started now would leave alone (a load failing again and again starts nothing)
+        if (canNotShowAoa && !interShow.Open && !rewardedShow.Open)
         {
             StartCoroutine(WaitToCanShowAOA(blockGeneration));
         }

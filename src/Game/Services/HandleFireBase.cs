@@ -75,6 +75,9 @@ public partial class HandleFireBase : Singleton<HandleFireBase>
     /// <summary>True once the dependency check has answered.</summary>
     public bool DependenciesChecked { get; private set; }
 
+    // the lines of events reported again and again with the same texts
+    private readonly RepeatedLines repeatedLines = new();
+
     private AnalyticsService Analytics => Engine.Services.Get<AnalyticsService>();
 
     protected override void Start() => Invoke(nameof(Initialize), 0.5f);
@@ -90,14 +93,20 @@ public partial class HandleFireBase : Singleton<HandleFireBase>
     /// <summary>One text parameter.</summary>
     public void LogEventWithParameterString(string eventName, string paramKey, string paramValue)
     {
-        Log.Info("FIREBASE EVENT : " + eventName + " / paramKey:" + paramKey + " / paramValue:" + paramValue);
+        Log.Info(repeatedLines.Of(
+            (eventName, paramKey, paramValue, null, null),
+            (eventName, paramKey, paramValue),
+            static t => "FIREBASE EVENT : " + t.eventName + " / paramKey:" + t.paramKey + " / paramValue:" + t.paramValue));
         Analytics.LogEvent(eventName, Text(paramKey, paramValue));
     }
 
     /// <summary>Two text parameters, in that order.</summary>
     public void LogEventWithParameterString(string eventName, string paramKey1, string paramValue1, string paramKey2, string paramValue2)
     {
-        Log.Info("FIREBASE EVENT : " + eventName + " : " + Content(paramKey1, paramValue1) + Content(paramKey2, paramValue2));
+        Log.Info(repeatedLines.Of(
+            (eventName, paramKey1, paramValue1, paramKey2, paramValue2),
+            (eventName, paramKey1, paramValue1, paramKey2, paramValue2),
+            static t => "FIREBASE EVENT : " + t.eventName + " : " + Content(t.paramKey1, t.paramValue1) + Content(t.paramKey2, t.paramValue2)));
         Analytics.LogEvent(eventName, Text(paramKey1, paramValue1), Text(paramKey2, paramValue2));
     }
 

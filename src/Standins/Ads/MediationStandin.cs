@@ -25,6 +25,12 @@ public sealed class MediationStandin
     private readonly AdNetworkHost host;
     private readonly Dictionary<(AdFormat, string), Unit> units = new();
     private readonly List<Action<AdEvent>>[] handlers;
+
+    // each format's listeners as one array, made again only when one subscribes, so an event copies nothing
+    private readonly Action<AdEvent>[][] listeners;
+
+    // hand-overs to the worker that have been delivered, for the next event
+    private readonly Stack<Delivery> spareDeliveries = new();
     private readonly object gate = new();
     private long lastAdId;
 
@@ -39,6 +45,9 @@ public sealed class MediationStandin
         {
             handlers[i] = new List<Action<AdEvent>>();
         }
+
+        listeners = new Action<AdEvent>[handlers.Length][];
+        Array.Fill(listeners, []);
     }
 
     /// <summary>Raised on the worker once <see cref="Initialize"/> has run.</summary>
@@ -68,6 +77,7 @@ public sealed class MediationStandin
         lock (gate)
         {
             handlers[(int)format].Add(handler);
+            listeners[(int)format] = handlers[(int)format].ToArray();
         }
     }
 
@@ -246,28 +256,70 @@ public sealed class MediationStandin
 
     private void Raise(AdEventKind kind, Unit unit, string? message, bool wait = false, long ad = 0)
     {
-        var info = kind is AdEventKind.LoadFailed or AdEventKind.DisplayFailed ? null : new AdInfo(unit.Id, NetworkName, null, 0, ad);
+        if (kind == AdEventKind.LoadFailed)
+        {
+            Send(unit.LoadFailed(message), wait);
+            return;
+        }
+
+        var info = kind == AdEventKind.DisplayFailed ? null : new AdInfo(unit.Id, NetworkName, null, 0, ad);
         Send(new AdEvent(kind, unit.Format, unit.Id, info, message), wait);
     }
 
     private void Send(AdEvent e, bool wait)
     {
-        Action<AdEvent>[] listeners;
+        Delivery delivery;
         lock (gate)
         {
-            listeners = handlers[(int)e.Format].ToArray();
+            delivery = spareDeliveries.Count > 0 ? spareDeliveries.Pop() : new Delivery(this);
+            delivery.Listeners = listeners[(int)e.Format];
         }
 
-        host.Pump.Raise(() =>
-        {
-            foreach (var listener in listeners)
-            {
-                listener(e);
-            }
-        });
+        delivery.Event = e;
+        host.Pump.Raise(delivery.Run);
         if (wait)
         {
             host.Pump.Flush();
+        }
+    }
+
+    // one event on its way to the listeners it had when it was raised; back among the spares once they have it
+    private sealed class Delivery
+    {
+        private readonly MediationStandin network;
+
+        public Delivery(MediationStandin network)
+        {
+            this.network = network;
+            Run = Deliver;
+        }
+
+        public Action Run { get; }
+
+        public Action<AdEvent>[] Listeners { get; set; } = [];
+
+        public AdEvent? Event { get; set; }
+
+        private void Deliver()
+        {
+            var e = Event!;
+            var to = Listeners;
+            Event = null;
+            Listeners = [];
+            try
+            {
+                foreach (var listener in to)
+                {
+                    listener(e);
+                }
+            }
+            finally
+            {
+                lock (network.gate)
+                {
+                    network.spareDeliveries.Push(this);
+                }
+            }
         }
     }
 
@@ -288,5 +340,19 @@ public sealed class MediationStandin
 
         /// <summary>The number of the advertisement shown last.</summary>
         public long ShownAd { get; set; }
+
+        // the last failed load's event: it carries nothing but its message, so the next failure with the same
+        // message (offline, every retry) raises it again
+        private AdEvent? loadFailed;
+
+        public AdEvent LoadFailed(string? message)
+        {
+            if (loadFailed is not { } e || !string.Equals(e.Message, message, StringComparison.Ordinal))
+            {
+                e = loadFailed = new AdEvent(AdEventKind.LoadFailed, Format, Id, null, message);
+            }
+
+            return e;
+        }
     }
 }

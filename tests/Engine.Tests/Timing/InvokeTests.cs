@@ -52,10 +52,75 @@ public class InvokeTests
         Assert.Contains(host.LogSink.Entries, e => e.Message.Contains("NoSuchMethod"));
     }
 
+    [Fact]
+    public void A_call_that_asks_for_itself_again_runs_on_and_allocates_nothing_once_warm()
+    {
+        using var host = new TestHost();
+        var target = new GameObject("t").AddComponent<Retrier>();
+        target.Invoke(nameof(Retrier.Retry), 0.1f);
+        host.RunSeconds(1.0);
+
+        int before = target.Tries;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(2.0);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+
+        Assert.InRange(target.Tries - before, 19, 21);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void A_repeating_call_that_cancels_itself_and_asks_once_more_runs_that_once_and_stops()
+    {
+        using var host = new TestHost();
+        var target = new GameObject("t").AddComponent<Retrier>();
+        target.InvokeRepeating(nameof(Retrier.Restart), 0.1f, 0.1f);
+        host.RunSeconds(1.0);
+
+        Assert.Equal(1, target.Restarts);
+        Assert.Equal(1, target.Tries);
+        Assert.False(target.IsInvoking());
+
+        // and the calls asked for after it keep times of their own
+        target.Invoke(nameof(Retrier.Retry), 0.1f);
+        target.Invoke(nameof(Retrier.Retry), 0.5f);
+        host.RunSeconds(0.3);
+        Assert.Equal(2, target.Tries);
+        host.RunSeconds(0.3);
+        Assert.Equal(3, target.Tries);
+    }
+
     private sealed class Target : Behaviour
     {
         public int Hits { get; private set; }
 
         private void Hit() => Hits++;
+    }
+
+    private sealed class Retrier : Behaviour
+    {
+        public int Tries { get; private set; }
+
+        public int Restarts { get; private set; }
+
+        public bool Again { get; set; } = true;
+
+        public void Retry()
+        {
+            Tries++;
+            if (Again)
+            {
+                Invoke(nameof(Retry), 0.1f);
+            }
+        }
+
+        // the repeating call gives way to a single one, asked for while it runs
+        public void Restart()
+        {
+            Restarts++;
+            Again = false;
+            CancelInvoke(nameof(Restart));
+            Invoke(nameof(Retry), 0.2f);
+        }
     }
 }

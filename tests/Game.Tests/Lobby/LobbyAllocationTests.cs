@@ -4,6 +4,7 @@ using PedalRush.Engine.Input;
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Standins.Ads;
+using PedalRush.Standins.Analytics;
 
 namespace PedalRush.Game.Tests.Lobby;
 
@@ -84,6 +85,47 @@ public class LobbyAllocationTests
             measured.Select(m => m.Shown));
         Assert.Equal("Claim after 13min", offers._Textdes1!.Text);
         Assert.Equal(1, host.Engine.Scenes.SceneCount);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Warm_lobby_frames_allocate_nothing_while_the_offline_ad_loads_fail_and_are_tried_again()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2030, 1, 31, 9, 0, 0, TimeSpan.Zero));
+        using var folder = new TempFolder();
+
+        // offline, with the loads answered as the game ships: every load fails after a second and is tried again
+        // after 2, 4, 8, 16, 32 and then every 64 s, each failure logged and reported
+        using var host = GameTestHost.Create(folder.Path, wallClock: clock);
+        LobbyRide.Boot(host);
+        var analytics = host.Engine.Services.Get<AnalyticsService>();
+
+        void Frames(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
+                host.RunFrame();
+            }
+        }
+
+        int Failures() => analytics.Events.Count(e => e.Name is "ad_inter_fail" or "ads_reward_fail" or "ad_open_fail");
+
+        // warm: three minutes, so every retry has come down to its 64 s and each of its texts has been seen
+        Frames(180 * 60);
+
+        // each stretch is longer than the longest retry, so every unit fails and is tried again inside it
+        for (int stretch = 0; stretch < 2; stretch++)
+        {
+            int failedBefore = Failures();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(66 * 60);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            int failed = Failures() - failedBefore;
+            Assert.True(failed >= 3, $"stretch {stretch}: {failed} failed loads");
+            Assert.True(bytes == 0, $"stretch {stretch}: {bytes} B over 66 s with {failed} failed loads");
+        }
+
         host.AssertNoErrors();
     }
 }
