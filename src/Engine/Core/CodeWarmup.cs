@@ -23,6 +23,17 @@ public static partial class CodeWarmup
     /// </summary>
     public const int GenericDepth = 6;
 
+    /// <summary>
+    /// Bytes of the warm-up's own garbage (reflection's arrays, the methods' code read as bytes) after which it
+    /// collects the youngest generation. The runtime's own budget for it is sized by the processor's cache (tens of
+    /// megabytes here), and the walk's garbage, all of it dead at once, would fill that budget on top of the
+    /// lobby just as the process's memory is at its highest.
+    /// </summary>
+    internal const long GarbageStep = 4L << 20;
+
+    [ThreadStatic]
+    private static long collectedAt;
+
     /// <summary>Compiles the assemblies' code on a background thread of low priority; returns at once.</summary>
     public static Thread Start(IReadOnlyList<Assembly> assemblies)
     {
@@ -80,6 +91,17 @@ public static partial class CodeWarmup
         }
     }
 
+    /// <summary>Collects the youngest generation once this thread has allocated another <see cref="GarbageStep"/> bytes.</summary>
+    private static void CollectOwnGarbage()
+    {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (allocated - collectedAt > GarbageStep)
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            collectedAt = allocated;
+        }
+    }
+
     private static bool Prepare(MethodBase method)
     {
         try
@@ -101,6 +123,7 @@ public static partial class CodeWarmup
                 RuntimeHelpers.PrepareMethod(handle);
             }
 
+            CollectOwnGarbage();
             return true;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MissingMethodException or FileNotFoundException or FileLoadException)

@@ -26,6 +26,23 @@ public class CodeWarmupTests
         host.AssertNoErrors();
     }
 
+    // the walk's garbage is all dead at once: left to the runtime's own budget (tens of megabytes on a machine
+    // with a large cache) it piled up beside the lobby and set the session's peak memory
+    [Fact]
+    public void The_warm_up_collects_its_own_garbage_as_it_goes()
+    {
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        int collectionsBefore = GC.CollectionCount(0);
+
+        CodeWarmup.Run(GameSetup.CodeAssemblies);
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        int collections = GC.CollectionCount(0) - collectionsBefore;
+        const long FewMegabytes = 8L << 20;
+        Assert.True(allocated > 2 * FewMegabytes, $"the walk allocated only {allocated:N0} B: the check below proves nothing");
+        Assert.True(collections >= allocated / FewMegabytes, $"{collections} collections for {allocated:N0} B of the warm-up's garbage");
+    }
+
     // the runtime leaves such a method uncompiled when it is only asked to prepare it: the race's trigger and
     // event handlers were compiled mid-race
     [Fact]
