@@ -85,6 +85,7 @@ public class SettingsActionsWindowTests
 
         review.Close();
         test.RunUntil(() => review.Dialog is null, 5, "the card closed");
+        Assert.False(rateUs.interactable, "once asked, the control looks spent");
         test.Tap(rateUs);
         test.RunSeconds(1);
         Assert.Null(review.Dialog);

@@ -15,6 +15,7 @@ using PedalRush.Game.Content.Services;
 using PedalRush.Game.Content.Shops;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Riders;
+using PedalRush.Game.Services;
 using UI;
 using UI.Coin;
 using Utils.Particle;
@@ -83,6 +84,7 @@ public static class LobbyScene
         FreeOfferContent.Build(screen.Canvas.Transform, petPad, skinPad, pet2Pad);
         var rating = RatePopupContent.Build(screen.Canvas.Transform);
         screen.RateUsButton.onClick.AddPersistentListener(rating.Review.RateAndReview);
+        screen.RateUsButton.GameObject.AddComponent<RateUsLook>().button = screen.RateUsButton;
         AdsBreakPanel.Build(scene, screen.Canvas);
         screen.AdBreakButton.GameObject.AddComponent<ShowAdsBreakOnClick>();
         var manager = World.Empty(scene, "Practice Machine Manager").AddComponent<PracticeMachineManager>();
