@@ -214,6 +214,33 @@ public sealed class BikeRigTests : IDisposable
     }
 
     [Fact]
+    public void Each_bone_hangs_along_itself_and_faces_the_way_its_elbow_or_knee_bends()
+    {
+        var (_, figure, _) = Mount();
+        var root = figure.Root.Transform;
+        var limbs = new[] { figure.Pose.leftArm, figure.Pose.rightArm, figure.Pose.leftLeg, figure.Pose.rightLeg };
+        for (int frame = 0; frame < 40; frame++)
+        {
+            host.RunFrame();
+            foreach (var limb in limbs)
+            {
+                var pole = root.TransformDirection(limb.pole);
+                var middle = limb.lower!.Position;
+                var ends = new[] { (limb.upper!, limb.upper!.Position, middle), (limb.lower, middle, limb.lower.TransformPoint(new Vector3(0f, -limb.lowerLength, 0f))) };
+                foreach (var (bone, from, to) in ends)
+                {
+                    var along = Vector3.Normalize(to - from);
+                    Assert.True(Vector3.Dot(bone.TransformDirection(-Vector3.UnitY), along) > 0.9999f, $"{bone.Name} hangs along itself in frame {frame}");
+
+                    // the front is the pole's share square to the bone
+                    var square = Vector3.Normalize(pole - (along * Vector3.Dot(pole, along)));
+                    Assert.True(Vector3.Dot(bone.TransformDirection(Vector3.UnitZ), square) > 0.9999f, $"{bone.Name} faces its bend in frame {frame}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_rider_on_no_bike_pedals_in_the_air_at_the_pace_of_its_speed_with_limbs_joined()
     {
         var figure = RiderFigure.Build(new GameObject("container").Transform, RiderLook.Default);
