@@ -91,7 +91,7 @@ public class MAX_Manager : AdsManager
 
     public override void InitInterstitialCallback()
     {
-        Sdk.Subscribe(AdFormat.Interstitial, e => this.OnMain(() => OnInterstitialEvent(e)));
+        Sdk.Subscribe(AdFormat.Interstitial, this.OnMain<AdEvent>(OnInterstitialEvent));
         Invoke(nameof(LoadInterstitial), 0.5f);
     }
 
@@ -138,7 +138,7 @@ public class MAX_Manager : AdsManager
 
     public override void InitRewardedCallback()
     {
-        Sdk.Subscribe(AdFormat.Rewarded, e => this.OnMain(() => OnRewardedEvent(e)));
+        Sdk.Subscribe(AdFormat.Rewarded, this.OnMain<AdEvent>(OnRewardedEvent));
         Invoke(nameof(LoadRewarded), 1.5f);
     }
 
@@ -167,7 +167,7 @@ public class MAX_Manager : AdsManager
 
     public override void InitBannerCallback()
     {
-        Sdk.Subscribe(AdFormat.Banner, e => this.OnMain(() =>
+        Sdk.Subscribe(AdFormat.Banner, this.OnMain<AdEvent>(e =>
         {
             if (e.Kind == AdEventKind.Loaded)
             {
@@ -189,7 +189,7 @@ public class MAX_Manager : AdsManager
 
     public override void InitAOACallback()
     {
-        Sdk.Subscribe(AdFormat.AppOpen, e => this.OnMain(() => OnAppOpenEvent(e)));
+        Sdk.Subscribe(AdFormat.AppOpen, this.OnMain<AdEvent>(OnAppOpenEvent));
         LoadAOA();
     }
 
@@ -215,7 +215,7 @@ public class MAX_Manager : AdsManager
 
     public override void InitMRECCallback()
     {
-        Sdk.Subscribe(AdFormat.MediumRectangle, e => this.OnMain(() =>
+        Sdk.Subscribe(AdFormat.MediumRectangle, this.OnMain<AdEvent>(e =>
         {
             switch (e.Kind)
             {
