@@ -15,11 +15,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const string PreviousFileName = "game.previous.log";
     public const long DefaultCapBytes = 4 * 1024 * 1024;
 
+    // "yyyy-MM-dd HH:mm:ss.fff "
+    private const int TimeLength = 24;
+
     private readonly TimeProvider clock;
     private readonly Action<string>? report;
     private readonly object gate = new();
     private StreamWriter? writer;
     private long written;
+    private char[] lineBuffer = new char[256];
 
     private FileLogSink(string path, StreamWriter writer, TimeProvider clock, long capBytes, Action<string>? report)
     {
@@ -74,8 +78,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             _ => "",
         };
 
-        // the invariant culture's calendar: every date can be written, whatever the player's locale
-        string line = clock.GetLocalNow().ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + level + entry.Message;
+        var now = clock.GetLocalNow();
         string? stopped = null;
         lock (gate)
         {
@@ -86,6 +89,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             try
             {
+                var line = Line(now, level, entry.Message);
                 long size = Encoding.UTF8.GetByteCount(line) + 1;
                 if (written + size > CapBytes)
                 {
@@ -108,6 +112,28 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             report?.Invoke(stopped);
         }
+    }
+
+    // the line in a buffer kept for the next, so a line logged mid-race builds no string; the invariant culture's
+    // calendar: every date can be written, whatever the player's locale
+    private ReadOnlySpan<char> Line(DateTimeOffset now, string level, string message)
+    {
+        int length = TimeLength + level.Length + message.Length;
+        if (lineBuffer.Length < length)
+        {
+            lineBuffer = new char[Math.Max(length, 2 * lineBuffer.Length)];
+        }
+
+        var span = lineBuffer.AsSpan();
+        if (!now.TryFormat(span, out int at, "yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture))
+        {
+            return (now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + level + message).AsSpan();
+        }
+
+        level.AsSpan().CopyTo(span[at..]);
+        at += level.Length;
+        message.AsSpan().CopyTo(span[at..]);
+        return span[..(at + message.Length)];
     }
 
     public void Dispose()

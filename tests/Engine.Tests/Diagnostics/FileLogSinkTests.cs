@@ -32,6 +32,31 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_line_is_written_as_it_stands_without_allocating_once_warm_and_a_long_one_whole()
+    {
+        using var sink = Open();
+        var log = new Log(sink);
+        log.Error("warm");
+        string longer = new('y', 600);
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        log.Error("ad failed to load");
+        log.Info("ad failed to load");
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        log.Warning(longer);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(
+            [
+                "2026-06-01 12:00:00.000 error: warm",
+                "2026-06-01 12:00:00.000 error: ad failed to load",
+                "2026-06-01 12:00:00.000 ad failed to load",
+                "2026-06-01 12:00:00.000 warning: " + longer,
+            ],
+            File.ReadAllLines(LogFile));
+    }
+
+    [Fact]
     public void A_full_file_says_so_once_and_takes_no_more()
     {
         using var sink = Open(cap: 1024);
