@@ -31,7 +31,7 @@ public sealed class SignalCloseWindowTests : IDisposable
             environment["PEDALRUSH_ADSFILLPROBABILITY"] = "0";
             environment["PEDALRUSH_CONSENTREGION"] = "US";
             environment["PEDALRUSH_NOTIFICATIONPERMISSION"] = "granted";
-        });
+        }, defaultSignals: true);
         string output;
         Task<string> errors;
         try
