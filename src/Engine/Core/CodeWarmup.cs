@@ -25,9 +25,10 @@ public static partial class CodeWarmup
 
     /// <summary>
     /// Bytes of the warm-up's own garbage (reflection's arrays, the methods' code read as bytes) after which it
-    /// collects the youngest generation. The runtime's own budget for it is sized by the processor's cache (tens of
+    /// collects the heap. The runtime's own budget for new objects is sized by the processor's cache (tens of
     /// megabytes here), and the walk's garbage, all of it dead at once, would fill that budget on top of the
-    /// lobby just as the process's memory is at its highest.
+    /// lobby just as the process's memory is at its highest. The collection is a full one: a young one moved the
+    /// boot's and the lobby's short-lived objects into the older generations, where they stayed until the tidy.
     /// </summary>
     internal const long GarbageStep = 4L << 20;
 
@@ -91,13 +92,13 @@ public static partial class CodeWarmup
         }
     }
 
-    /// <summary>Collects the youngest generation once this thread has allocated another <see cref="GarbageStep"/> bytes.</summary>
+    /// <summary>Collects the heap once this thread has allocated another <see cref="GarbageStep"/> bytes.</summary>
     private static void CollectOwnGarbage()
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (allocated - collectedAt > GarbageStep)
         {
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
             collectedAt = allocated;
         }
     }
