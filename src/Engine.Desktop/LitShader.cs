@@ -111,57 +111,12 @@ internal sealed class LitShader : IDisposable
         return programs[SceneLooks.Count + (int)look] ??= new Program(look, corners: true);
     }
 
-    public void Dispose()
-    {
-        foreach (var program in programs)
-        {
-            if (program is not null)
-            {
-                Raylib.UnloadShader(program.Shader);
-            }
-        }
+    public void Dispose() => SceneProgram.UnloadAll(programs);
 
-        Array.Clear(programs);
-    }
-
-    /// <summary>One look's program and its uniforms.</summary>
-    internal sealed class Program
-    {
-        private readonly int lightDirLoc;
-        private readonly int lightColorLoc;
-        private readonly int ambientLoc;
-
-        public Program(SceneLook look, bool corners)
-        {
-            Shader = corners
-                ? Raylib.LoadShaderFromMemory(SceneLooks.Prelude(look) + CornerVertexSource, SceneLooks.Prelude(look) + CornerFragmentSource)
-                : Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + FragmentSource);
-            if (!Raylib.IsShaderValid(Shader))
-            {
-                throw new InvalidOperationException("the lighting shader did not compile");
-            }
-
-            lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-            lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-            ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
-            Shadow = ShadowMap.Uniforms.Of(Shader);
-            Grade = ColourGrade.Uniforms.Of(Shader);
-        }
-
-        public Shader Shader { get; }
-
-        /// <summary>Where the program takes the shadow map (unused without shadows).</summary>
-        public ShadowMap.Uniforms Shadow { get; }
-
-        /// <summary>Where the program takes the colour grade (unused without the grade).</summary>
-        public ColourGrade.Uniforms Grade { get; }
-
-        /// <summary>Sets the light for the frame; the direction is where the light travels, in GL space.</summary>
-        public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
-        {
-            Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        }
-    }
+    /// <summary>One look's program, lit per pixel or at the corners.</summary>
+    internal sealed class Program(SceneLook look, bool corners) : SceneProgram(
+        corners
+            ? Raylib.LoadShaderFromMemory(SceneLooks.Prelude(look) + CornerVertexSource, SceneLooks.Prelude(look) + CornerFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + FragmentSource),
+        "the lighting shader");
 }

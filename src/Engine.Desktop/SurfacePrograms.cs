@@ -172,58 +172,26 @@ internal sealed class SurfacePrograms : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var program in programs)
-        {
-            if (program is not null)
-            {
-                Raylib.UnloadShader(program.Shader);
-            }
-        }
-
-        Array.Clear(programs);
-    }
+    public void Dispose() => SceneProgram.UnloadAll(programs);
 
     /// <summary>One compiled variant and its uniforms.</summary>
-    internal sealed class Program
+    internal sealed class Program : SceneProgram
     {
-        private readonly int lightDirLoc;
-        private readonly int lightColorLoc;
-        private readonly int ambientLoc;
         private readonly int viewPosLoc;
         private readonly int offsetLoc;
         private readonly int scaleLoc;
 
         public Program(string fragment)
+            : base(Raylib.LoadShaderFromMemory(VertexSource, fragment), "a surface shader")
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
-            if (!Raylib.IsShaderValid(Shader))
-            {
-                throw new InvalidOperationException("a surface shader did not compile");
-            }
-
-            lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
-            lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
-            ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
             viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
             offsetLoc = Raylib.GetShaderLocation(Shader, "uvOffset");
             scaleLoc = Raylib.GetShaderLocation(Shader, "uvScale");
-            Shadow = ShadowMap.Uniforms.Of(Shader);
-            Grade = ColourGrade.Uniforms.Of(Shader);
         }
-
-        public Shader Shader { get; }
-
-        public ShadowMap.Uniforms Shadow { get; }
-
-        public ColourGrade.Uniforms Grade { get; }
 
         public void SetFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 eye)
         {
-            Raylib.SetShaderValue(Shader, lightDirLoc, Vector3.Normalize(lightDir), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+            SetLight(lightDir, lightColor, ambient);
             Raylib.SetShaderValue(Shader, viewPosLoc, eye, ShaderUniformDataType.Vec3);
         }
 
