@@ -1,4 +1,5 @@
 using System.Globalization;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using PedalRush.TestSupport;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Optimization;
-using PedalRush.Engine;
+using PedalRush.Engine.Desktop.Window;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Device;
 using PedalRush.Engine.Rendering;
+using PedalRush.Engine;
 
 namespace PedalRush.Bench;
 

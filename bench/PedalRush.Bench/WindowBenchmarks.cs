@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using Gameplay.Character;
-using PedalRush.Engine;
+using PedalRush.Engine.Desktop.Memory;
+using PedalRush.Engine.Desktop.Rendering;
+using PedalRush.Engine.Desktop.Window;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
 using PedalRush.Game.Content;
 
 namespace PedalRush.Bench;

@@ -1,10 +1,12 @@
 using PedalRush.Desktop;
-using PedalRush.Engine;
+using PedalRush.Engine.Desktop.Memory;
+using PedalRush.Engine.Desktop.Window;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Storage;
-using PedalRush.Game.Content;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Lobby;
+using PedalRush.Game.Content;
 using PedalRush.Standins;
 
 // --help and --version answer in the terminal before any window or file is touched

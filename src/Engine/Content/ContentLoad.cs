@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Content;
 
 /// <summary>
 /// A load of content by address. It finishes on a later frame than the request: with the content, or failed

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Content;
 
 /// <summary>
 /// Content by address: templates (maps, bikes, ...) and other assets (sprites, skies) registered by the game's

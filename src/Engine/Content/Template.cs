@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Content;
 
 /// <summary>
 /// An object template: code that builds an object tree into a fresh root. Instantiating it builds a new

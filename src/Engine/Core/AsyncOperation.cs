@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Work that finishes on a later frame of the main thread. Routines can wait for it; listeners of

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Base of every game component. The engine calls, in this order over a component's life:

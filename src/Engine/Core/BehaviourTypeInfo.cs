@@ -2,7 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>What the engine needs to know of a behaviour class, looked up once per class.</summary>
 internal sealed class BehaviourTypeInfo

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// The behaviours that receive one step callback, sorted by run order and then by creation. Safe to change

@@ -3,7 +3,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Text;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 public static partial class CodeWarmup
 {

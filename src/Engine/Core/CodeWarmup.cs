@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Compiles the game's code before it is first called. A method is compiled the first time it runs (quickly, with

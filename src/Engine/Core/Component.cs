@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// A piece of a scene object. Plain components have no callbacks; game code derives from <see cref="Behaviour"/>.

@@ -3,7 +3,7 @@ using PedalRush.Engine.Net;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Storage;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>What an engine is built from. Everything has a headless default.</summary>
 public sealed class EngineOptions

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>Conversions between quaternions and the engine's Euler angles (degrees, applied Z, X, Y).</summary>
 public static class EulerMath

@@ -11,7 +11,7 @@ using PedalRush.Engine.Storage;
 using PedalRush.Engine.Tweening;
 using PedalRush.Engine.UI;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// One running game: its clock, scenes, objects and services. A frame runs in this order:

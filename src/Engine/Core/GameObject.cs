@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// A scene object: a name, tag, layer, an active flag, a transform and a list of components.

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Creation, enabling, start, the step lists and destruction of behaviours: the rules written on

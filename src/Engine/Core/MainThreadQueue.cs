@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Hands work from any thread to the main thread; the engine runs it at the start of the next frame.

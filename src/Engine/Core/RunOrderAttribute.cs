@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Sorts creation, start and the step callbacks of a behaviour class against others: lower runs first,

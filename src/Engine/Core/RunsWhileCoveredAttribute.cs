@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Marks a behaviour class that keeps its frame and late steps while something of the platform covers the game

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// The services of one engine, one per type: how code reaches a service, <c>engine.Services.Get&lt;T&gt;()</c>.

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// The one seedable random source shared by the whole game. Integer draws exclude the upper bound,

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// A copy of a list to walk while the walk's callbacks change the list, in an array rented from the shared pool

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object, local to its parent. +Y is up, +Z forward, +X right.

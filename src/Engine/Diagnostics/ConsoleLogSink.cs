@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Diagnostics;
 
 public sealed class ConsoleLogSink : ILogSink
 {

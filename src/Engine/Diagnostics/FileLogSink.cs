@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Diagnostics;
 
 /// <summary>
 /// The log as a file a player can attach to a bug report: every line with its local time, written through as it

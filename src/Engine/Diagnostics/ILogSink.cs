@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Diagnostics;
 
 /// <summary>Where log lines go: the console in the app, a memory list in tests.</summary>
 public interface ILogSink

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log. The game's log switch turns it off; lines written while it is off are dropped.

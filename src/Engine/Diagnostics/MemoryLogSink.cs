@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Diagnostics;
 
 /// <summary>Keeps every line so tests can read what was logged.</summary>
 public sealed class MemoryLogSink : ILogSink

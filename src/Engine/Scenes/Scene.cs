@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Scenes;
 
 /// <summary>A loaded scene: its root objects in order.</summary>
 public sealed class Scene

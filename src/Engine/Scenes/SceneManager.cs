@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Scenes;
 
 /// <summary>
 /// The build list and the loaded scenes. Loads and unloads asked for during a frame take effect at the start

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Scenes;
 
 /// <summary>An asynchronous scene load or unload; done on a later frame.</summary>
 public sealed class SceneOperation : AsyncOperation

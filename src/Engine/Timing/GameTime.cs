@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 /// <summary>
 /// Time as the game sees it, derived each frame from the engine's clock. Game time is scaled by

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 /// <summary>The monotonic clock the frame loop reads: real in the app, manual in tests.</summary>
 public interface IClock

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 /// <summary>
 /// Calls methods by name after a delay of game time, once or repeating. They run whether the object is

@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 /// <summary>A clock that moves only when told. The test host advances it by a fixed step per frame.</summary>
 public sealed class ManualClock : IClock

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 public sealed class RealClock : IClock
 {

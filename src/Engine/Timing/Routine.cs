@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 /// <summary>
 /// A running frame-stepped routine: an iterator resumed by the engine when what it waits for has come.

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 /// <summary>Runs the routines of one engine in the frame phases they wait for.</summary>
 internal sealed class RoutineScheduler

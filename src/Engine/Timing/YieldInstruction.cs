@@ -1,4 +1,4 @@
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Timing;
 
 /// <summary>Something a routine can wait for. Yielding null waits for the next frame.</summary>
 public abstract class YieldInstruction

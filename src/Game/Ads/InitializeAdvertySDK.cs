@@ -1,7 +1,7 @@
 namespace AdvertyHelper;
 
 /// <summary>Holds the camera an in-game advertising network would draw through; no code calls that network.</summary>
-public class InitializeAdvertySDK : PedalRush.Engine.Behaviour
+public class InitializeAdvertySDK : PedalRush.Engine.Core.Behaviour
 {
     public PedalRush.Engine.Rendering.Camera? gameCamera;
 }

@@ -1,11 +1,12 @@
-using PedalRush.Standins;
 using PedalRush.Game.Content.Maps;
 using PedalRush.Game.Content.Presentation;
-using PedalRush.Game.Presentation;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Content.Scenes;
 using PedalRush.Game.Content.Shops;
+using PedalRush.Game.Presentation.Materials;
+using PedalRush.Game.Presentation;
+using PedalRush.Standins;
 
 namespace PedalRush.Game.Content;
 

@@ -1,4 +1,5 @@
 using PedalRush.Engine.Physics;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
 using Q.TopDownEngineV01;

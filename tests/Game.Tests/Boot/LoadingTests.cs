@@ -1,7 +1,8 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
 using PedalRush.Game.Ads;
+using PedalRush.Game.Core.Boot;
 using PedalRush.Game.Core;
 using PedalRush.Standins.Analytics;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Text;
-using PedalRush.Engine;
 using PedalRush.Engine.Storage;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Profile;
 

@@ -1,10 +1,10 @@
-using PedalRush.Engine;
-using PedalRush.Engine.Animation;
 using Gameplay.Character;
+using PedalRush.Engine.Animation;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Ads;
 using PedalRush.Game.Content.Lobby;
@@ -15,14 +15,15 @@ using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Content.Scenes;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
+using PedalRush.Game.Presentation.Materials;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Services;
 using PedalRush.Standins.Review;
-using UI;
 using UI.Coin;
 using UI.Popup;
-using Utils;
+using UI;
 using Utils.Particle;
+using Utils;
 
 namespace PedalRush.Game.Tests.Content;
 

@@ -1,6 +1,7 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
 using PedalRush.Game.Lobby;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 using Vrn;

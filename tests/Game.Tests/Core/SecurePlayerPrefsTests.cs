@@ -2,10 +2,11 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Data;
-using PedalRush.Engine;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Storage;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using SecPlayerPrefs;
 

@@ -1,5 +1,6 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Patterns;
 using PedalRush.Game.Core;
 using Utils.Pattern;
 

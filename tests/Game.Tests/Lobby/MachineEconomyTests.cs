@@ -1,7 +1,8 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using Q.TopDownEngineV01;

@@ -1,5 +1,6 @@
-using PedalRush.Engine;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using Q.TopDownEngineV01;

@@ -1,3 +1,4 @@
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using Q.TopDownEngineV01;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
 using PedalRush.Game.Ads;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;

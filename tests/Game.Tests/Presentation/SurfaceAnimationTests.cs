@@ -1,10 +1,11 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
+using PedalRush.Game.Presentation.Materials;
 using PedalRush.Game.Presentation;
-using Entry = PedalRush.Game.Presentation.TevraStudioAnimateTexture.AnimatedTexture;
+using Entry = PedalRush.Game.Presentation.Materials.TevraStudioAnimateTexture.AnimatedTexture;
 
 namespace PedalRush.Game.Tests.Presentation;
 

@@ -1,4 +1,5 @@
 using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Core;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PedalRush.Engine.Desktop.Rendering;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Rendering;
 

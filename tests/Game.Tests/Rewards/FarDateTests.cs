@@ -1,8 +1,9 @@
 using System.Globalization;
 using DailyLogin;
 using FreeGift;
-using PedalRush.Engine;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Core;
 

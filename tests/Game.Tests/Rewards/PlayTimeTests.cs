@@ -1,5 +1,6 @@
 using FreeGift;
 using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Core;
 

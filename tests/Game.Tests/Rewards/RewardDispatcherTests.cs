@@ -1,5 +1,6 @@
 using DailyLogin;
 using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using Q.TopDownEngineV01;
 

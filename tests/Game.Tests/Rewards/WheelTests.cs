@@ -1,11 +1,12 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Rewards;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
-using PedalRush.Game.Rewards;
 using PedalRush.Game.Rewards.Wheel;
+using PedalRush.Game.Rewards;
 
 namespace PedalRush.Game.Tests.Rewards;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Gameplay.Character;
 using Gameplay.Character.CameraHelper;
-using PedalRush.Engine;
+using Gameplay.Character;
 using PedalRush.Engine.Physics;
 using PedalRush.Engine.Rendering;
+using PedalRush.Engine;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using PedalRush.TestSupport;
 

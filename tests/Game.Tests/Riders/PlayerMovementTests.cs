@@ -1,11 +1,12 @@
 using System.Numerics;
-using Gameplay.Character;
 using Gameplay.Character.Fly;
-using PedalRush.Engine;
+using Gameplay.Character;
 using PedalRush.Engine.Animation;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Physics;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
 

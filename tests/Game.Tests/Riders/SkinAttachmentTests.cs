@@ -1,8 +1,9 @@
 using System.Numerics;
 using Gameplay.Bicycle;
-using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Riders;
 using Q.TopDownEngineV01;

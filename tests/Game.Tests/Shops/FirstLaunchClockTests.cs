@@ -1,4 +1,5 @@
 using System.Globalization;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Game.Tests.Core;

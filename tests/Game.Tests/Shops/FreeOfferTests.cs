@@ -1,9 +1,10 @@
 using System.Globalization;
-using PedalRush.Engine;
-using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Physics;
+using PedalRush.Engine.Rendering;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Shops;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
 using PedalRush.Game.Rewards.FreeOffers;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using PedalRush.Engine.Rendering;
-using PedalRush.Game.Content.Shops;
-using PedalRush.Game.Core;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Content.Shops;
+using PedalRush.Game.Core.Storage;
+using PedalRush.Game.Core;
 using PedalRush.Game.Rewards.Shops;
 using Q.TopDownEngineV01;
 

@@ -1,3 +1,4 @@
+using PedalRush.Engine.Desktop.Input;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Input;
 using Raylib_cs;

@@ -1,7 +1,8 @@
 using System.Numerics;
-using PedalRush.Engine;
+using PedalRush.Engine.Desktop.Rendering;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Rendering;
+using PedalRush.Engine;
 
 namespace PedalRush.Game.Tests.Window;
 
@@ -176,7 +177,7 @@ public class RendererWindowTests
         test.RunFrame();
         var registry = test.Engine.Services.Get<RenderRegistry>();
         new GameObject(test.Engine, "Empty", null).AddComponent<WorldText>();
-        var drawer = new PedalRush.Engine.Desktop.WorldExtrasDrawer(new PedalRush.Engine.Desktop.TextureCache());
+        var drawer = new PedalRush.Engine.Desktop.Rendering.WorldExtrasDrawer(new PedalRush.Engine.Desktop.Rendering.TextureCache());
 
         var commands = drawer.TextCommands(registry, registry.MainCamera!, test.Engine.Screen.Height);
 

@@ -1,6 +1,7 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 
 namespace PedalRush.Game.Tests.Window;

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using FreeGift;
-using PedalRush.Engine;
 using PedalRush.Engine.Storage;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Tests.Boot;
 using PedalRush.TestSupport;

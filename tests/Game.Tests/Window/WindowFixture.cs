@@ -1,6 +1,7 @@
-using PedalRush.Engine;
+using PedalRush.Engine.Desktop.Window;
 using PedalRush.Engine.Desktop;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
 
 namespace PedalRush.Game.Tests.Window;
 

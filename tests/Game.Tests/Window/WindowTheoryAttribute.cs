@@ -1,3 +1,4 @@
+using PedalRush.Engine.Desktop.Window;
 using PedalRush.Engine.Desktop;
 
 namespace PedalRush.Game.Tests.Window;

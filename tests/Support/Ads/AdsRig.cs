@@ -8,7 +8,7 @@ using PedalRush.Standins;
 using PedalRush.Standins.Ads;
 using PedalRush.Standins.Analytics;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Ads;
 
 /// <summary>
 /// The ads service on the scripted stand-in networks, started and wired as the loading scene starts it, with a

@@ -2,7 +2,7 @@ using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
 using PedalRush.Standins.Ads;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Ads;
 
 /// <summary>
 /// Online, the launch's app-open advertisement covers the loading screen, which waits under it: the player closes

@@ -2,7 +2,7 @@ using PedalRush.Engine;
 using PedalRush.Engine.Audio;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Audio;
 
 /// <summary>A headless engine with its audio on a <see cref="NullAudioBackend"/> the tests can read.</summary>
 public sealed class AudioFixture : IDisposable

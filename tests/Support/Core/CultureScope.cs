@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Core;
 
 /// <summary>Pins the current culture of this thread for a test and puts the old one back.</summary>
 public sealed class CultureScope : IDisposable

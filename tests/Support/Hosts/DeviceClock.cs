@@ -1,4 +1,4 @@
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Hosts;
 
 /// <summary>A device clock the test sets, also backwards, as a player can.</summary>
 public sealed class DeviceClock : TimeProvider

@@ -7,7 +7,7 @@ using PedalRush.Game.Core;
 using PedalRush.Standins;
 using PedalRush.Standins.Analytics;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Hosts;
 
 /// <summary>Builds headless engines that run the real game: its scenes and its shipped settings.</summary>
 public static class GameTestHost

@@ -1,7 +1,7 @@
 using PedalRush.Engine;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Hosts;
 
 public static class HostTeardown
 {

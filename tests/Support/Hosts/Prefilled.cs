@@ -1,6 +1,6 @@
 using PedalRush.Engine;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Hosts;
 
 public static class Prefilled
 {

@@ -1,6 +1,6 @@
 using PedalRush.Game.Ads;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Hosts;
 
 /// <summary>
 /// An ads service for fixtures: it records every request and grants a rewarded advertisement only when the test

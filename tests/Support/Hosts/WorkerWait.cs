@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Hosts;
 
 /// <summary>Waits for what a stand-in answers from a worker thread: frames run until it holds, for up to some real seconds.</summary>
 public static class WorkerWait

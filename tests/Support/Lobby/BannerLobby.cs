@@ -10,7 +10,7 @@ using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
 using PedalRush.Standins.Ads;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Lobby;
 
 /// <summary>
 /// The lobby with a network, its launch's app-open advertisement closed, with the bottom banner expanded over it,

@@ -1,6 +1,6 @@
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Lobby;
 
 /// <summary>Every lobby record raised while it listens.</summary>
 public sealed class LobbyEventLog : QnEventListener<LobbyEvent>, IDisposable

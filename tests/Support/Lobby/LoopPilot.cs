@@ -3,7 +3,7 @@ using Gameplay.Character;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Lobby;
 
 /// <summary>
 /// Rides the lobby rider through a list of points with the movement keys, as a person at the keyboard would:

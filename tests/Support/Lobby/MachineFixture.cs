@@ -10,7 +10,7 @@ using PedalRush.Game.Lobby;
 using PedalRush.Game.Presentation;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Lobby;
 
 /// <summary>
 /// A small lobby on a headless engine: the profile and a recording ads service, a few machines with their check

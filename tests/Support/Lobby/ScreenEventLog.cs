@@ -1,6 +1,6 @@
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Lobby;
 
 /// <summary>Records the types of the lobby events raised while it listens.</summary>
 public sealed class ScreenEventLog : QnEventListener<LobbyEvent>, IDisposable

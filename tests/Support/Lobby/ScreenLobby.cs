@@ -1,8 +1,9 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Boot;
 using PedalRush.Game.Core;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Lobby;
 
 /// <summary>
 /// A launch of the managers the lobby's components call (recording ads, profile, scene transition), kept across

@@ -1,6 +1,6 @@
 using PedalRush.Engine;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Lobby;
 
 /// <summary>Counts how often an object is shown, so a restart by hiding and showing can be seen.</summary>
 public sealed class ShowCounter : Behaviour

@@ -1,7 +1,7 @@
 using PedalRush.Engine;
 using PedalRush.Engine.Physics;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Physics;
 
 /// <summary>Writes every contact callback its object receives into a journal, as "kind other-name".</summary>
 public sealed class ContactRecorder : Behaviour, ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, ICollisionEnterHandler

@@ -3,7 +3,7 @@ using PedalRush.Engine;
 using PedalRush.Engine.Physics;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Physics;
 
 /// <summary>
 /// A headless engine whose frames are exactly one 0.02 s physics step long, with builders for the few kinds of

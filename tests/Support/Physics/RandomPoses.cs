@@ -4,7 +4,7 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using PedalRush.Engine;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Physics;
 
 /// <summary>Thousands of seeded random poses of two shapes, for comparing a closed form with the library's general search.</summary>
 public static class RandomPoses

@@ -2,7 +2,7 @@ using PedalRush.Engine;
 using PedalRush.Engine.Audio;
 using PedalRush.Game.Presentation;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Presentation;
 
 /// <summary>Sound players with small tables of silent clips, and what the headless device was told.</summary>
 public static class SoundRig

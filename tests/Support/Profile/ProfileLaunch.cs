@@ -1,9 +1,10 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
 using PedalRush.Game.Ads;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Profile;
 
 /// <summary>
 /// One launch of the game's managers on a device folder: the ads service that counts launches and the

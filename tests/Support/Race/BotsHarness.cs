@@ -6,7 +6,7 @@ using PedalRush.Game.Content.Maps;
 using Q.TopDownEngineV01;
 using Vrn;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>
 /// A headless engine whose frames are exactly one 0.02 s physics step, with a physics world, for the bot and

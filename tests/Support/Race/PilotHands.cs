@@ -1,4 +1,4 @@
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>What the race pilot rides the player with.</summary>
 public enum PilotHands

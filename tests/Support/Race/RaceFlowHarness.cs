@@ -1,21 +1,26 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
-using PedalRush.Engine.Testing;
-using PedalRush.Game.Ads;
 using PedalRush.Engine.Rendering;
+using PedalRush.Engine.Testing;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
+using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Core.Boot;
 using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.Display;
+using PedalRush.Game.Race.PlayerRacer;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using PedalRush.Game.Services;
 using PedalRush.Standins.Analytics;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>
 /// A headless engine for the race-flow components on their own: the services they call (profile, ads,
@@ -69,7 +74,7 @@ public sealed class RaceFlowHarness : IDisposable
     {
         var go = new GameObject(name);
         go.SetActive(false);
-        go.Tag = player ? PedalRush.Game.Race.CheckPoint.PlayerTag : PedalRush.Game.Race.CheckPoint.BotTag;
+        go.Tag = player ? PedalRush.Game.Race.Checkpoints.CheckPoint.PlayerTag : PedalRush.Game.Race.Checkpoints.CheckPoint.BotTag;
         go.Transform.Position = position;
         var racer = go.AddComponent<Character>();
         racer.CharacterType = player ? Character.CharacterTypes.Player : Character.CharacterTypes.AIBot;

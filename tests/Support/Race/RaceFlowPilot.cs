@@ -1,7 +1,7 @@
 using PedalRush.Engine;
 using PedalRush.Engine.Input;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>Rides the player by the course's waypoints each frame (<see cref="RaceFlowSteering"/>).</summary>
 public sealed class RaceFlowPilot : Behaviour

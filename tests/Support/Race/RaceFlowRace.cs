@@ -1,11 +1,15 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Core.Boot;
 using PedalRush.Game.Core;
+using PedalRush.Game.Race.Display;
+using PedalRush.Game.Race.PlayerRacer;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>
 /// The real game, headless: booted into the lobby, then the race scene opened as a race gate opens it, on the

@@ -1,7 +1,7 @@
 using PedalRush.Engine;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>
 /// Writes down every race event as it reaches the recorder. Made before the race's listeners, it is the oldest

@@ -1,12 +1,13 @@
 using System.Numerics;
-using PedalRush.Engine;
-using PedalRush.Engine.Input;
 using Gameplay.Character;
+using PedalRush.Engine.Input;
 using PedalRush.Engine.Physics;
+using PedalRush.Engine;
+using PedalRush.Game.Race.Bots;
 using PedalRush.Game.Race;
 using Vrn;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>
 /// Steers the player by the course's waypoints. It follows the chain of next waypoints from the one after the

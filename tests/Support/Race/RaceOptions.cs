@@ -1,7 +1,7 @@
 using PedalRush.Engine.Testing;
 using PedalRush.Game.Core;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Race;
 
 /// <summary>How a <see cref="RaceFlowRace"/> is set up: the course, the seed, the profile, and what the host keeps.</summary>
 public sealed class RaceOptions

@@ -1,11 +1,12 @@
 using Microsoft.Extensions.Time.Testing;
-using PedalRush.Engine;
 using PedalRush.Engine.Net;
 using PedalRush.Engine.Settings;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Rewards;
 
 /// <summary>
 /// A launch for the reward components: a recording ads service and the profile on an in-memory store, a fake

@@ -1,7 +1,7 @@
 using Gameplay.Character;
 using PedalRush.Engine.Testing;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Riders;
 
 /// <summary>Boots a host with the game installed into the lobby and waits until the player's rider sits on its bike and may ride.</summary>
 public static class LobbyRide

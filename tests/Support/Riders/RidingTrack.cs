@@ -9,7 +9,7 @@ using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Core;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Riders;
 
 /// <summary>
 /// A headless engine whose frames are exactly one 0.02 s physics step, with a profile, a large flat floor (top at

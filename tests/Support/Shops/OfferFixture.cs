@@ -10,7 +10,7 @@ using PedalRush.Game.Lobby;
 using PedalRush.Game.Rewards.FreeOffers;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Shops;
 
 /// <summary>
 /// One launch of the lobby's free offers on a device folder, with a fake wall clock: recording ads, the profile,

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Storage;
 
 /// <summary>Things that are not regular files, put where the game expects one of its files (Linux, as the game).</summary>
 public static class SpecialFiles

@@ -1,4 +1,4 @@
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.Storage;
 
 /// <summary>A fresh folder under the system temp folder, removed on dispose: one device's save files across several launches.</summary>
 public sealed class TempFolder : IDisposable

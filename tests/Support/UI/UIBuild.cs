@@ -2,7 +2,7 @@ using System.Numerics;
 using PedalRush.Engine;
 using PedalRush.Engine.UI;
 
-namespace PedalRush.TestSupport;
+namespace PedalRush.TestSupport.UI;
 
 /// <summary>Small builders for interface fixtures: a canvas and elements pinned at a point of their parent.</summary>
 public static class UIBuild

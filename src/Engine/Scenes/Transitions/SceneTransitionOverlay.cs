@@ -2,7 +2,7 @@ using System.Collections;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.UI;
 
-namespace PedalRush.Engine;
+namespace PedalRush.Engine.Scenes.Transitions;
 
 /// <summary>
 /// Covers the screen, swaps the scene behind the cover and uncovers it again. One overlay per engine, kept

@@ -2,6 +2,8 @@ using Gameplay.Character;
 using PedalRush.Engine.Animation;
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Race.Bots;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
 using Racer = Q.TopDownEngineV01.Character;

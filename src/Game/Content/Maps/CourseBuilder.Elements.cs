@@ -1,9 +1,12 @@
-using PedalRush.Game.Content.Presentation;
-using PedalRush.Game.Presentation;
 using Gameplay.Elements;
 using PedalRush.Engine.Animation;
 using PedalRush.Engine.Effects;
 using PedalRush.Engine.Physics;
+using PedalRush.Game.Content.Presentation;
+using PedalRush.Game.Presentation.Materials;
+using PedalRush.Game.Presentation;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 
 namespace PedalRush.Game.Content.Maps;

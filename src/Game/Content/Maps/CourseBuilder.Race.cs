@@ -1,5 +1,7 @@
 using Gameplay.Elements;
 using PedalRush.Engine.Effects;
+using PedalRush.Game.Race.Bots;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using Vrn;
 

@@ -1,5 +1,7 @@
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Race.Bots;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using Vrn;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using PedalRush.Game.Content.Maps.Courses;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 
 namespace PedalRush.Game.Content.Maps;

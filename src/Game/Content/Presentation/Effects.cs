@@ -1,3 +1,4 @@
+using PedalRush.Game.Presentation.Materials;
 using PedalRush.Game.Presentation;
 using Utils;
 

@@ -2,6 +2,7 @@ using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Presentation.Materials;
 using PedalRush.Game.Presentation;
 
 namespace PedalRush.Game.Content.Presentation;

@@ -1,4 +1,5 @@
 using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 
 namespace PedalRush.Game.Content.Race;

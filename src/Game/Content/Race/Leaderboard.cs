@@ -1,6 +1,7 @@
 using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Race.Display;
 using PedalRush.Game.Race;
 
 namespace PedalRush.Game.Content.Race;

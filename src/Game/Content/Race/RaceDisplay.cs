@@ -4,6 +4,9 @@ using PedalRush.Game.Content.Kit;
 using PedalRush.Game.Content.Panels;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.Display;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using Racer = Q.TopDownEngineV01.Character;
 

@@ -1,3 +1,4 @@
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using AiIntel = Q.TopDownEngineV01.Character.AiIntel;
 

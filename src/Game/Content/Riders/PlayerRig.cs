@@ -2,6 +2,7 @@ using Gameplay.Character;
 using PedalRush.Engine.Animation;
 using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Kit;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
 using PedalRush.Standins.Ads;

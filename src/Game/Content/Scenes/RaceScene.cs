@@ -1,10 +1,13 @@
-using Gameplay.Character;
 using Gameplay.Character.CameraHelper;
+using Gameplay.Character;
 using PedalRush.Game.Content.Kit;
-using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Content.Presentation;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.PlayerRacer;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using Racer = Q.TopDownEngineV01.Character;
 

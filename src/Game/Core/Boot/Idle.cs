@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Core;
+namespace PedalRush.Game.Core.Boot;
 
 /// <summary>The boot scene's only job: add the loading scene after a short pause.</summary>
 public class Idle : Behaviour

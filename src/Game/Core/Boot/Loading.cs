@@ -2,7 +2,7 @@ using System.Collections;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Services;
 
-namespace PedalRush.Game.Core;
+namespace PedalRush.Game.Core.Boot;
 
 /// <summary>
 /// The loading scene: starts the ads service and the internet clock, fills the progress bar while the lobby

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Core;
+namespace PedalRush.Game.Core.Boot;
 
 /// <summary>Opens a scene behind the transition overlay, always 0.2 s after the call.</summary>
 public class SceneTransitionManager : Singleton<SceneTransitionManager>

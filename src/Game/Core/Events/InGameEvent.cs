@@ -1,3 +1,4 @@
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using Vrn;
 

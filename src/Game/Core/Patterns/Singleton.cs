@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Core;
+namespace PedalRush.Game.Core.Patterns;
 
 /// <summary>
 /// Base of a manager that exists once: it registers itself when it wakes, can keep itself across scene

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Core;
+namespace PedalRush.Game.Core.Storage;
 
 /// <summary>
 /// The notice in the window about the player's progress: that the save file could not be read and the game went

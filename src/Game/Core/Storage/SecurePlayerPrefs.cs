@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace PedalRush.Game.Core;
+namespace PedalRush.Game.Core.Storage;
 
 /// <summary>
 /// The player's progress in the engine's preference store with key and value both encrypted, so the file

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Presentation;
+namespace PedalRush.Game.Presentation.Materials;
 
 /// <summary>Scrolls the main texture of its renderer's material diagonally, for lava and the like; the offset never wraps.</summary>
 public class LavaTextureFlow : Behaviour

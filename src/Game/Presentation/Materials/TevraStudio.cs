@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Presentation;
+namespace PedalRush.Game.Presentation.Materials;
 
 /// <summary>The game's own four surface shaders and their two levels of detail.</summary>
 public static class TevraStudio

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Presentation;
+namespace PedalRush.Game.Presentation.Materials;
 
 /// <summary>
 /// Animates textures of its renderer's materials: each entry scrolls a texture's offset (optionally swinging

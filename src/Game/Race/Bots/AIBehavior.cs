@@ -3,7 +3,7 @@ using PedalRush.Engine.Physics;
 using PedalRush.Game.Riders;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>
 /// A bot's driver: it runs the riding physics' landing check each frame and its riding step each physics step,

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>The chance test of the bot abilities: ratio R fires when 100 × r ≤ R, r drawn uniformly from [0, 1].</summary>
 public static class AbilityChance

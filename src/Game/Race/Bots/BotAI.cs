@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A marker on bots; it has no fields and no behaviour.</summary>
 public class BotAI : Behaviour

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>
 /// On a bot: puts it back on the path some time after its respawn box has lost it, on a point of the gate of the

@@ -1,6 +1,6 @@
 using PedalRush.Engine.Physics;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>
 /// A volume that follows one bot across the ground at a fixed height; when the bot leaves it (it fell), the bot's

@@ -1,7 +1,7 @@
 using PedalRush.Engine.Physics;
 using Vrn;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A volume that offers an entering bot the fly ability toward <see cref="nextWaypoint"/>.</summary>
 public class FlyTriggerBox : TriggerBoxBase

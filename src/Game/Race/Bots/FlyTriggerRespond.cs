@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>On a bot: answers a fly box by asking its fly ability with the box's destination, height and next node.</summary>
 public class FlyTriggerRespond : Behaviour, ITriggerBoxRespondBase

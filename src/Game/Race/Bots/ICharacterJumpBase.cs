@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A bot ability that jumps on request.</summary>
 public interface ICharacterJumpBase

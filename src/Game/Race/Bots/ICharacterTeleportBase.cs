@@ -1,6 +1,6 @@
 using Vrn;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A bot ability that a teleport box asks for.</summary>
 public interface ICharacterTeleportBase

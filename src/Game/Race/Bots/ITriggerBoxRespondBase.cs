@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A bot's answer to a trigger box it has entered.</summary>
 public interface ITriggerBoxRespondBase

@@ -1,7 +1,7 @@
 using PedalRush.Engine.Physics;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A volume that makes every bot entering it jump (a <c>Jump</c> event for that bot).</summary>
 public class JumpTriggerBox : Behaviour, ITriggerEnterHandler

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>On a bot: answers a box by asking its jump ability (with the ability's chance). No box calls it; it serves content bindings.</summary>
 public class JumpTriggerRespond : Behaviour, ITriggerBoxRespondBase

@@ -1,7 +1,7 @@
 using Gameplay.Character;
 using Vrn;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>
 /// A bot's fly ability: with chance <see cref="flyRatio"/> the bot enters the fly state (jumps are ignored until

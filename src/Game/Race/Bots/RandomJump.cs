@@ -1,7 +1,7 @@
 using CharacterMovement = Gameplay.Character.CharacterMovement;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>
 /// A bot's jump ability: <see cref="Jump"/> jumps with chance <see cref="jumpRatio"/>; a <c>Jump</c> event for

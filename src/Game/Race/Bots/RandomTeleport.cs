@@ -1,6 +1,6 @@
 using Vrn;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A bot's teleport ability: with chance <see cref="teleportRatio"/> the bot is moved to the destination and heads for the box's next node.</summary>
 public class RandomTeleport : Behaviour, ICharacterTeleportBase

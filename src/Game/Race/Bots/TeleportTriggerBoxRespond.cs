@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>On a bot: answers a teleport box by asking its teleport ability with the box's destination and next node.</summary>
 public class TeleportTriggerBoxRespond : Behaviour, ITriggerBoxRespondBase

@@ -1,6 +1,6 @@
 using PedalRush.Engine.Physics;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>A volume on the course that reacts when a collider with <see cref="targetTag"/> enters it.</summary>
 public class TriggerBoxBase : Behaviour, ITriggerEnterHandler

@@ -1,6 +1,6 @@
 using Gameplay.Character;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>Each frame, hands the navigation's steering direction to the bot's riding physics.</summary>
 public class WaypointMovementInputReader : Behaviour

@@ -2,7 +2,7 @@ using CharacterMovement = Gameplay.Character.CharacterMovement;
 using Q.TopDownEngineV01;
 using Vrn;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>
 /// A bot's path finder. Each physics step it tests whether the bot has reached its target point; at a reached

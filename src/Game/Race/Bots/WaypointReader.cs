@@ -1,6 +1,6 @@
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Bots;
 
 /// <summary>In a map: before its first frame it tells the bots where the map's waypoints are (<c>GetWayPointList</c>).</summary>
 public class WaypointReader : Behaviour

@@ -5,7 +5,7 @@ using PedalRush.Game.Services;
 using Q.TopDownEngineV01;
 using Vrn;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Checkpoints;
 
 /// <summary>
 /// A trigger volume along the course. Every racer that enters it is told it is its respawn point

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Checkpoints;
 
 /// <summary>
 /// What a checkpoint is to the race. A racer is respawned at the last checkpoint it passed, and not at all

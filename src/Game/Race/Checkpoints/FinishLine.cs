@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Checkpoints;
 
 /// <summary>
 /// A marker a course may put across its finish. It has no effect: the finish itself is the

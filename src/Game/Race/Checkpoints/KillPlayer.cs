@@ -1,7 +1,8 @@
 using PedalRush.Engine.Physics;
+using PedalRush.Game.Race.PlayerRacer;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Checkpoints;
 
 /// <summary>
 /// A deadly obstacle. A bot that touches it dies; the player dies only without a shield: an active shield is

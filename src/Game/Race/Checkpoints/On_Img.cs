@@ -2,7 +2,7 @@ using System.Collections;
 using PedalRush.Game.Presentation;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Checkpoints;
 
 /// <summary>
 /// The start countdown. On <see cref="InGameEventType.BotInitData"/> it plays "CountDown" and shows its images

@@ -1,8 +1,9 @@
 using System.Globalization;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Services;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Checkpoints;
 
 /// <summary>
 /// One racer's race clock. It starts at <see cref="InGameEventType.GameStart"/> and stops at its racer's finish,

@@ -1,7 +1,7 @@
 using PedalRush.Game.Presentation;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Checkpoints;
 
 /// <summary>
 /// Keeps its racer's respawn point and brings the racer back there. Every checkpoint the racer enters becomes

@@ -1,6 +1,6 @@
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>An empty component the race display may carry; it has no behaviour.</summary>
 public class Bar_Mover : Behaviour

@@ -1,6 +1,6 @@
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>A racer's avatar on the progress bar: it shows the racer's picture and slides along the bar.</summary>
 public class CharacterAvatar : Behaviour

@@ -1,6 +1,6 @@
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>
 /// How far a racer is along the course, 0 at its start point and 1 at its end point, measured along world Z.

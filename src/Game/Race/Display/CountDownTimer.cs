@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>
 /// A countdown of <see cref="duration"/> seconds in steps of <see cref="tickInterval"/>: <see cref="onTick"/> at

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>A countdown that writes the seconds left, rounded to whole seconds (halves to even), into a label.</summary>
 public class CountDownTimerText : CountDownTimer

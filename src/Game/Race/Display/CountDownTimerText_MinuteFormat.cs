@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>A countdown text as minutes and two-digit seconds: 75 s reads 1:15, 3725 s reads 62:05.</summary>
 public class CountDownTimerText_MinuteFormat : CountDownTimerText

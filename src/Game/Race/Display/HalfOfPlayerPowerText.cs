@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>Shows half the player's energy: 8 reads 4, 7 reads 3.5 (in the device's number format).</summary>
 public class HalfOfPlayerPowerText : PlayerPowerText

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>Shows the player's energy before its first frame.</summary>
 public class PlayerPowerText : Behaviour

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>Each frame, fills its image as far as its racer has come.</summary>
 public class PlayerProgressFillImage : Behaviour

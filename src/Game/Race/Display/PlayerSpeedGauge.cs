@@ -1,6 +1,6 @@
 using PedalRush.Engine.Physics;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>
 /// The player's speed gauge: each frame its fill is the square of the horizontal speed over

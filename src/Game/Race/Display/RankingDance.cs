@@ -1,6 +1,6 @@
 using PedalRush.Engine.Animation;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>Before its first frame, gives each result-screen character a random dance (0 to 3).</summary>
 public class RankingDance : Behaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>
 /// One leaderboard row: the racer's avatar, name, time and reward, a border that marks the player's row, and

@@ -3,7 +3,7 @@ using System.Globalization;
 using PedalRush.Game.Presentation;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>
 /// The race's screen layer: the cup count, the race clock ("mm:ss", advanced once a second from the start until

@@ -1,4 +1,4 @@
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Display;
 
 /// <summary>
 /// Each frame, puts its avatar at the racer's share of its own rectangle's width (read each frame, so a

@@ -1,6 +1,6 @@
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Setup;
 
 /// <summary>
 /// The designers' tournaments, indexed by the tournament index a race gate stores: each with its bot set (one

@@ -1,8 +1,11 @@
 using System.Globalization;
 using PedalRush.Game.Ads;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.Display;
+using PedalRush.Game.Race.PlayerRacer;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Setup;
 
 /// <summary>
 /// The race's set-up and finishing order. When the map is announced it gives every racer its name, speed,

@@ -1,8 +1,9 @@
 using System.Globalization;
+using PedalRush.Game.Race.Display;
 using PedalRush.Game.Services;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Race;
+namespace PedalRush.Game.Race.Setup;
 
 /// <summary>
 /// Loads the race's sky and course by address when the scene starts. The sky of the chosen tournament replaces

@@ -1,12 +1,14 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Race.Bots;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 using Racer = Q.TopDownEngineV01.Character;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Bots;
 
 /// <summary>The bot rig, its driver and abilities, and the trigger boxes that ask for them.</summary>
 public class BotsAbilitiesTests

@@ -1,11 +1,12 @@
 using System.Numerics;
 using PedalRush.Engine;
+using PedalRush.Game.Race.Bots;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 using Vrn;
 using Racer = Q.TopDownEngineV01.Character;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Bots;
 
 /// <summary>Waypoints and the navigation's choices, on a navigation without riding physics.</summary>
 public class BotsNavigationTests

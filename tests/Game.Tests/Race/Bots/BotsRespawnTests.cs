@@ -1,10 +1,12 @@
 using System.Numerics;
 using PedalRush.Engine;
 using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Race.Bots;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Bots;
 
 /// <summary>Getting a bot back on the path: its respawn box and, with the race's respawn, a death.</summary>
 public class BotsRespawnTests

@@ -1,15 +1,16 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Maps;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 using Racer = Q.TopDownEngineV01.Character;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Bots;
 
 /// <summary>
 /// A bot-only race on one course, headless: the course template placed at the origin, nine bots on the start grid

@@ -1,13 +1,15 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Race.Bots;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using PedalRush.Game.Riders;
 using Vrn;
 using Xunit.Abstractions;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Bots;
 
 /// <summary>The thirteen courses: each loads by its address, is built as the race needs it, and is rideable by bots.</summary>
 public class CoursesTests

@@ -1,12 +1,13 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
-using PedalRush.Game.Services;
+using PedalRush.Engine;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
+using PedalRush.Game.Services;
 using Q.TopDownEngineV01;
 using Vrn;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Checkpoints;
 
 public class CheckpointRespawnTests
 {

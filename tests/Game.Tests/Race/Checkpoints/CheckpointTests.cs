@@ -1,12 +1,13 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
+using PedalRush.Engine;
 using PedalRush.Game.Core;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using PedalRush.Game.Services;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Checkpoints;
 
 public class CheckpointTests
 {

@@ -1,10 +1,12 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.PlayerRacer;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Checkpoints;
 
 public class KillPlayerTests
 {

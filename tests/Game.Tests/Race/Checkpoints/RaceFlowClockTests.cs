@@ -1,10 +1,11 @@
 using System.Globalization;
 using PedalRush.Engine;
+using PedalRush.Game.Race.Checkpoints;
 using PedalRush.Game.Race;
 using PedalRush.Game.Tests.Core;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Checkpoints;
 
 public class RaceFlowClockTests
 {

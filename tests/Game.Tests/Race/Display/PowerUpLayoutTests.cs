@@ -5,7 +5,7 @@ using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Standins.Ads;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Display;
 
 public sealed class PowerUpLayoutTests
 {

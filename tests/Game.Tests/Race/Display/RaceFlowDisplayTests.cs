@@ -1,14 +1,16 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Race.Display;
 using PedalRush.Game.Race;
 using PedalRush.Game.Tests.Core;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Display;
 
 public class RaceFlowDisplayTests
 {

@@ -3,7 +3,7 @@ using PedalRush.Engine.UI;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Race;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Display;
 
 public class RaceFlowLayoutTests
 {

@@ -6,7 +6,7 @@ using PedalRush.Engine.Physics;
 using PedalRush.Game.Content.Riders;
 using PedalRush.Game.Race;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Elements;
 
 /// <summary>The level elements, each on its own.</summary>
 public class LevelElementsTests

@@ -1,13 +1,14 @@
-using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
 using PedalRush.Engine.Testing;
-using PedalRush.Game.Content;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Data;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Content.Scenes;
+using PedalRush.Game.Content;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Setup;
 
 public class RaceFlowContentTests
 {

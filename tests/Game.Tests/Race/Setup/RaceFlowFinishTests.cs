@@ -1,7 +1,10 @@
+using PedalRush.Game.Race.Display;
+using PedalRush.Game.Race.PlayerRacer;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Setup;
 
 public class RaceFlowFinishTests
 {

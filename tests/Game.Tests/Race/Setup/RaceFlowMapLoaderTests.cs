@@ -1,13 +1,16 @@
 using System.Numerics;
-using PedalRush.Engine;
 using PedalRush.Engine.Rendering;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Race;
+using PedalRush.Game.Core.Storage;
 using PedalRush.Game.Core;
 using PedalRush.Game.Presentation;
+using PedalRush.Game.Race.Display;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Setup;
 
 public class RaceFlowMapLoaderTests
 {

@@ -3,10 +3,13 @@ using PedalRush.Engine;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Content.Race;
 using PedalRush.Game.Core;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.PlayerRacer;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using Q.TopDownEngineV01;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Setup;
 
 public class RaceFlowSetUpTests
 {

@@ -1,16 +1,20 @@
 using System.Globalization;
 using System.Numerics;
-using PedalRush.Game.Core;
-using PedalRush.Engine;
 using PedalRush.Engine.Physics;
 using PedalRush.Engine.UI;
+using PedalRush.Engine;
 using PedalRush.Game.Content.Maps;
+using PedalRush.Game.Core;
+using PedalRush.Game.Race.Bots;
+using PedalRush.Game.Race.Checkpoints;
+using PedalRush.Game.Race.PlayerRacer;
+using PedalRush.Game.Race.Setup;
 using PedalRush.Game.Race;
 using PedalRush.Standins.Analytics;
 using Q.TopDownEngineV01;
 using Vrn;
 
-namespace PedalRush.Game.Tests.Race;
+namespace PedalRush.Game.Tests.Race.Setup;
 
 /// <summary>
 /// Whole races of the real game, headless, on the fixture course: the scripted pilot rides the player by the

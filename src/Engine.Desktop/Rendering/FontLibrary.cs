@@ -1,0 +1,199 @@
+using System.Text;
+using Raylib_cs;
+
+namespace PedalRush.Engine.Desktop.Rendering;
+
+/// <summary>
+/// DejaVu Sans (regular and bold) rasterised on first use at a few sizes; text is drawn from the nearest size
+/// at or above the one asked for and scaled down with a bilinear filter. Raylib's own font stands in when no
+/// TTF is found.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
+
+    // the space round each glyph in the atlas, as raylib's own loader leaves it
+    private const int GlyphPadding = 4;
+    private static readonly string[] SearchFolders =
+    [
+        "/usr/share/fonts",
+        "/usr/local/share/fonts",
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "fonts"),
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".fonts"),
+    ];
+
+    private readonly string?[] paths = new string?[2];
+    private readonly Font?[,] loaded = new Font?[2, Sizes.Length];
+    private readonly int[] codepoints = BuildCodepoints();
+
+    public FontLibrary()
+    {
+        paths[0] = Find("DejaVuSans.ttf");
+        paths[1] = Find("DejaVuSans-Bold.ttf") ?? paths[0];
+    }
+
+    /// <summary>The TTF used for regular text; null when raylib's built-in font stands in.</summary>
+    public string? RegularPath => paths[0];
+
+    public string? BoldPath => paths[1];
+
+    public Font Get(bool bold, float pixelSize)
+    {
+        int weight = bold ? 1 : 0;
+        if (paths[weight] is null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        int bucket = Sizes.Length - 1;
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (Sizes[i] >= pixelSize)
+            {
+                bucket = i;
+                break;
+            }
+        }
+
+        if (loaded[weight, bucket] is { } font)
+        {
+            return font;
+        }
+
+        var made = Load(paths[weight]!, Sizes[bucket], codepoints);
+        if (!Raylib.IsFontValid(made))
+        {
+            paths[weight] = null;
+            return Raylib.GetFontDefault();
+        }
+
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
+        loaded[weight, bucket] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// The font file rasterised at one size, as raylib's own loader does it, with two savings. A size is first
+    /// needed while the game runs, so the file is read into the C heap and let go at once rather than onto the
+    /// game's managed heap.
+    /// </summary>
+    private static unsafe Font Load(string path, int size, int[] codepoints)
+    {
+        Span<byte> name = stackalloc byte[Encoding.UTF8.GetMaxByteCount(path.Length) + 1];
+        name[Encoding.UTF8.GetBytes(path, name)] = 0;
+        int length = 0;
+        byte* file;
+        fixed (byte* fileName = name)
+        {
+            file = Raylib.LoadFileData((sbyte*)fileName, &length);
+        }
+
+        if (file == null)
+        {
+            return default;
+        }
+
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
+        fixed (int* wanted = codepoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(file, length, size, wanted, codepoints.Length, FontType.Default);
+        }
+
+        Raylib.UnloadFileData(file);
+
+        if (font.Glyphs == null)
+        {
+            return default;
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, size, GlyphPadding, 0);
+        font.Recs = recs;
+
+        // the atlas is a power of two high, and the glyphs' rows often fill little more than half of it: the rest
+        // would be megabytes of the driver's memory for the large sizes
+        float used = 0f;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            used = MathF.Max(used, recs[i].Y + recs[i].Height);
+        }
+
+        int height = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + (2 * GlyphPadding));
+        Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+
+        // text is drawn from the atlas alone: the glyphs' own pictures are not kept
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in loaded)
+        {
+            if (font is { } f)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+
+        Array.Clear(loaded);
+    }
+
+    private static string? Find(string fileName)
+    {
+        const string Usual = "/usr/share/fonts/truetype/dejavu/";
+        if (File.Exists(Usual + fileName))
+        {
+            return Usual + fileName;
+        }
+
+        foreach (var folder in SearchFolders)
+        {
+            if (!Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            try
+            {
+                var match = Directory.EnumerateFiles(folder, fileName, SearchOption.AllDirectories).FirstOrDefault();
+                if (match is not null)
+                {
+                    return match;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // an unreadable font folder is skipped
+            }
+        }
+
+        return null;
+    }
+
+    // Latin with accents plus the punctuation and symbols a game interface uses
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (int c = 160; c <= 383; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x221E, 0x2605, 0x2606, 0x2713, 0x2764]);
+        return list.ToArray();
+    }
+}

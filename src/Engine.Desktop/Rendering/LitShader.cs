@@ -1,0 +1,122 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PedalRush.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Lambert sunlight plus ambient, tinted by the material colour, the vertex colour (merged meshes) and texture;
+/// the sun's shadow map darkens what it hides, and the colour grade follows. One program per look
+/// (<see cref="SceneLook"/>).
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 finalColor;
+
+        """ + ShadowMap.ShadowFunction + ColourGrade.Function + """
+        void main()
+        {
+            vec4 surface = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            float lambert = max(dot(n, -lightDir), 0.0) * Shadow(n, -lightDir);
+            finalColor = Graded(vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a));
+        }
+        """;
+
+    // lit at the corners: exact for a flat face (its normal and colour are the same across it), so for merged
+    // still shapes, which are mostly boxes; the few round ones among them are shaded from their corners' light.
+    // The pixel only takes the vignette. Without shadows only: a shadow falls across a face
+    private const string CornerVertexSource = """
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        out vec4 fragColor;
+
+        """ + ColourGrade.ColourFunction + """
+        void main()
+        {
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec4 surface = colDiffuse * vertexColor;
+            float lambert = max(dot(n, -lightDir), 0.0);
+            fragColor = vec4(GradedColour(surface.rgb * (ambientColor + lightColor * lambert)), surface.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string CornerFragmentSource = """
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        """ + ColourGrade.VignetteFunction + """
+        void main()
+        {
+            finalColor = Vignetted(fragColor);
+        }
+        """;
+
+    private readonly Program?[] programs = new Program?[SceneLooks.Count * 2];
+
+    /// <summary>The program of a look, compiled the first time it is asked for.</summary>
+    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look, corners: false);
+
+    /// <summary>
+    /// The program that lights untextured shapes at their corners, for a look without shadows; compiled the first
+    /// time it is asked for.
+    /// </summary>
+    public Program AtCorners(SceneLook look)
+    {
+        if ((look & SceneLook.Shadows) != 0)
+        {
+            throw new ArgumentException("a shadow falls across a face: shapes with shadows are lit per pixel", nameof(look));
+        }
+
+        return programs[SceneLooks.Count + (int)look] ??= new Program(look, corners: true);
+    }
+
+    public void Dispose() => SceneProgram.UnloadAll(programs);
+
+    /// <summary>One look's program, lit per pixel or at the corners.</summary>
+    internal sealed class Program(SceneLook look, bool corners) : SceneProgram(
+        corners
+            ? Raylib.LoadShaderFromMemory(SceneLooks.Prelude(look) + CornerVertexSource, SceneLooks.Prelude(look) + CornerFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + FragmentSource),
+        "the lighting shader");
+}
