@@ -51,11 +51,7 @@ public sealed class ServiceRegistry
         ArgumentNullException.ThrowIfNull(service);
         lock (gate)
         {
-            if (Made<T>() is not null || MakerOf<T>() is not null)
-            {
-                throw new InvalidOperationException($"a {typeof(T).Name} is registered with this engine already");
-            }
-
+            RefuseSecond<T>();
             Store(ref services, Slot<T>.Index, service);
         }
 
@@ -69,11 +65,7 @@ public sealed class ServiceRegistry
         ArgumentNullException.ThrowIfNull(make);
         lock (gate)
         {
-            if (Made<T>() is not null || MakerOf<T>() is not null)
-            {
-                throw new InvalidOperationException($"a {typeof(T).Name} is registered with this engine already");
-            }
-
+            RefuseSecond<T>();
             Store(ref makers, Slot<T>.Index, make);
         }
     }
@@ -98,6 +90,15 @@ public sealed class ServiceRegistry
             {
                 Store(ref services, Slot<T>.Index, null);
             }
+        }
+    }
+
+    private void RefuseSecond<T>()
+        where T : class
+    {
+        if (Made<T>() is not null || MakerOf<T>() is not null)
+        {
+            throw new InvalidOperationException($"a {typeof(T).Name} is registered with this engine already");
         }
     }
 
