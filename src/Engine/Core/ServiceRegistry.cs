@@ -4,7 +4,7 @@ namespace PedalRush.Engine.Core;
 /// The services of one engine, one per type: how code reaches a service, <c>engine.Services.Get&lt;T&gt;()</c>.
 /// Filled when the engine is built (its own parts, and the engine-layer services, some of them made on first use)
 /// and when the game is installed (the stand-ins of the platform services); the game's managers register
-/// themselves as they wake, and their design's <c>Instance</c> doors read them here.
+/// themselves as they wake, and their static <c>Instance</c> doors read them here.
 /// </summary>
 /// <remarks>
 /// A service that is a component lives in a scene: once it is destroyed it counts as none, and one with a maker is
