@@ -23,14 +23,7 @@ public class AdsWindowTests
     {
         using var folder = new TempFolder();
         var clock = new DeviceClock();
-        using var test = window.StartEngine(options: new TestHostOptions
-        {
-            Settings = GameTestHost.ShippedSettings(),
-            PrefsFolder = folder.Path,
-            WallClock = clock,
-            Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
-        });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame(folder.Path, network: new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork), wallClock: clock);
         var networks = test.Engine.Services.Get<AdNetworkHost>();
         var view = networks.View;
 

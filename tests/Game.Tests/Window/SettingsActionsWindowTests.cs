@@ -31,14 +31,7 @@ public class SettingsActionsWindowTests
     {
         using var folder = new TempFolder();
         var clock = new DeviceClock();
-        using var test = window.StartEngine(options: new TestHostOptions
-        {
-            Settings = GameTestHost.ShippedSettings(),
-            PrefsFolder = folder.Path,
-            WallClock = clock,
-            Network = new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork),
-        });
-        GameSetup.Install(test.Engine);
+        using var test = window.StartGame(folder.Path, network: new FixedNetworkReachability(NetworkReachabilityState.ReachableViaLocalAreaNetwork), wallClock: clock);
         LobbyRide.Boot(test, whileLoading: LaunchAppOpen.Close);
         var ads = (MAX_Manager)AdsManager.Instance!;
         var view = test.Engine.Services.Get<AdNetworkHost>().View;

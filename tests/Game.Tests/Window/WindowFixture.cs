@@ -39,10 +39,10 @@ public sealed class WindowFixture : IDisposable
     /// <summary>
     /// The real game with its shipped settings, attached to the window before it is installed, as
     /// <see cref="GameTestHost.Create"/> makes it: the save in a temporary folder of its own, the given folder, or
-    /// (without <paramref name="savesToDisk"/>) in memory.
+    /// (without <paramref name="savesToDisk"/>) in memory; with a <paramref name="network"/> and a device clock when given.
     /// </summary>
-    public TestHost StartGame(string? prefsFolder = null, bool savesToDisk = true) =>
-        GameTestHost.Create(prefsFolder, savesToDisk: savesToDisk, attach: host => Attach(host));
+    public TestHost StartGame(string? prefsFolder = null, bool savesToDisk = true, PedalRush.Engine.Net.INetworkReachability? network = null, TimeProvider? wallClock = null) =>
+        GameTestHost.Create(prefsFolder, network: network, wallClock: wallClock, savesToDisk: savesToDisk, attach: host => Attach(host));
 
     /// <summary>Attaches an engine made elsewhere (a race start's, for one) to the window, as <see cref="StartEngine"/> does.</summary>
     public void Attach(TestHost test, bool drawEveryFrame = false)
