@@ -54,6 +54,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         set => ui.BoldText = value;
     }
 
+    /// <summary>Outlined text has its outline drawn in one pass; off draws it as eight offset copies of the text.</summary>
+    public bool OutlinesInOnePass
+    {
+        get => ui.OutlinesInOnePass;
+        set => ui.OutlinesInOnePass = value;
+    }
+
     /// <summary>The TTF found for text; null when raylib's built-in font stands in.</summary>
     public string? FontPath => fonts.RegularPath;
 
@@ -500,6 +507,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        ui.Dispose();
         fonts.Dispose();
         batches.Dispose();
         moving.Dispose();

@@ -10,13 +10,14 @@ namespace PedalRush.Engine.Desktop.Rendering;
 /// Draws the interface's draw list over the 3D scene, command by command: rectangles and sprites as textured
 /// quads (so fills and rotation share one path), text with the TTF fonts.
 /// </summary>
-internal sealed class UiDrawer
+internal sealed class UiDrawer : IDisposable
 {
     private const float DegreesToRadians = MathF.PI / 180f;
     private const float LineHeight = 1.17f;
 
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
+    private readonly TextOutline outlines = new();
     private readonly float[] radialAngles = new float[8];
     private byte[] textBuffer = new byte[256];
 
@@ -28,6 +29,9 @@ internal sealed class UiDrawer
 
     /// <summary>Text is drawn in the bold face unless this is off.</summary>
     public bool BoldText { get; set; } = true;
+
+    /// <summary>Outlines are drawn in one pass where they fit the glyphs' padding, unless this is off.</summary>
+    public bool OutlinesInOnePass { get; set; } = true;
 
     public void Draw(IReadOnlyList<UIDrawCommand> commands)
     {
@@ -64,6 +68,8 @@ internal sealed class UiDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    public void Dispose() => outlines.Dispose();
 
     private void DrawShape(in UIDrawCommand command, uint textureId, in SpriteMap map)
     {
@@ -266,7 +272,11 @@ internal sealed class UiDrawer
                 }
 
                 var origin = pivot - topLeft;
-                if (command.Outline)
+                if (command.Outline && upright && OutlinesInOnePass && outlines.Fits(font, outline * font.BaseSize / size))
+                {
+                    outlines.Draw(font, text, topLeft, size, outline, shadow);
+                }
+                else if (command.Outline)
                 {
                     for (int dx = -1; dx <= 1; dx++)
                     {

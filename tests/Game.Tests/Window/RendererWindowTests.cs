@@ -259,6 +259,43 @@ public class RendererWindowTests
     }
 
     [WindowFact]
+    public void An_outline_drawn_in_one_pass_is_the_eight_offset_copies_it_stands_for()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(3);
+        var renderer = window.Host.Renderer;
+        try
+        {
+            renderer.OutlinesInOnePass = false;
+            var copies = window.Host.CaptureFrame();
+            renderer.OutlinesInOnePass = true;
+            var onePass = window.Host.CaptureFrame();
+
+            // the copies round to whole levels after each blend, the one pass once
+            int worst = 0;
+            for (int y = 0; y < copies.Height; y++)
+            {
+                for (int x = 0; x < copies.Width; x++)
+                {
+                    var a = copies.GetPixel(x, y);
+                    var b = onePass.GetPixel(x, y);
+                    float off = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) * 255f;
+                    worst = Math.Max(worst, (int)MathF.Round(off));
+                }
+            }
+
+            Assert.InRange(worst, 0, 4);
+        }
+        finally
+        {
+            renderer.OutlinesInOnePass = true;
+        }
+
+        test.AssertNoErrors();
+    }
+
+    [WindowFact]
     public void A_frame_of_the_window_allocates_nothing_once_warm_its_pump_input_and_drawing()
     {
         using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras }, drawEveryFrame: true);
