@@ -71,13 +71,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
-        string level = entry.Level switch
-        {
-            LogLevel.Warning => "warning: ",
-            LogLevel.Error => "error: ",
-            _ => "",
-        };
-
+        string level = entry.Prefix;
         var now = clock.GetLocalNow();
         string? stopped = null;
         lock (gate)
