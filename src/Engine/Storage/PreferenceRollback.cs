@@ -8,4 +8,11 @@ namespace PedalRush.Engine.Storage;
 /// <param name="BackupPath">The copy the store started from.</param>
 /// <param name="SetAsidePath">Where the unusable main file was moved; null when it was missing or could not be moved.</param>
 /// <param name="Reason">What was wrong with the main file, in words for a log or a message ("is missing", "was damaged (...)").</param>
-public sealed record PreferenceRollback(string FilePath, string BackupPath, string? SetAsidePath, string Reason);
+public sealed record PreferenceRollback(string FilePath, string BackupPath, string? SetAsidePath, string Reason)
+{
+    /// <summary>The <see cref="Reason"/> of a main file that was not there at all.</summary>
+    public const string MissingReason = "is missing";
+
+    /// <summary>Whether the main file was not there at all, rather than unusable.</summary>
+    public bool MainFileMissing => Reason == MissingReason;
+}

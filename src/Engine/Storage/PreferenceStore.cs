@@ -458,7 +458,7 @@ public sealed class PreferenceStore
 
         string what = main.State switch
         {
-            CandidateState.Missing => "is missing",
+            CandidateState.Missing => PreferenceRollback.MissingReason,
             CandidateState.Unreadable => $"could not be read ({main.Reason})",
             _ => $"was damaged ({main.Reason})",
         };

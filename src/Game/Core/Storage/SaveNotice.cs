@@ -51,7 +51,7 @@ public sealed class SaveNotice : Behaviour
     /// <summary>What the player is told when the game started from the backup copy of the save.</summary>
     public static string RollbackMessage(PedalRush.Engine.Storage.PreferenceRollback rollback)
     {
-        string what = rollback.Reason == "is missing" ? "Your save file was missing" : "Your save file could not be read";
+        string what = rollback.MainFileMissing ? "Your save file was missing" : "Your save file could not be read";
         string kept = rollback.SetAsidePath is { } aside ? $" The unreadable file is kept as {Path.GetFileName(aside)}." : "";
         return $"{what}: the game went back to its last good copy, from before your latest progress.{kept}";
     }
