@@ -75,6 +75,7 @@ public class RaceBenchmarks
             FirstRace(maps[0], trace);
         }
 
+        var firstOfEngine = new Dictionary<int, string>();
         foreach (int map in maps)
         {
             var whole = new List<double>();
@@ -101,6 +102,7 @@ public class RaceBenchmarks
                 race.BackToLobby();
             }
 
+            firstOfEngine[map] = results[0];
             int other = results.FindIndex(r => r != results[0]);
             Console.WriteLine(string.Create(invariant,
                 $"map {map}: race {results[0]} ({(other < 0 ? $"the same in all {results.Count} races of the engine" : $"race {other + 1} of the engine differs: {results[other]}")}); " +
@@ -108,6 +110,29 @@ public class RaceBenchmarks
                 $"{Median(midFrame):F0} µs per mid-race frame; " +
                 $"{allocated} bytes over {MidRaceFrames} mid-race frames ({(double)allocated / MidRaceFrames:F1} per frame), " +
                 $"allocated in {allocatingFrames} of them, {largest} at most"));
+        }
+
+        LaterInTheProcess(firstOfEngine, runs);
+    }
+
+    /// <summary>
+    /// Each course raced once more, in a fresh engine of its own, after every race above: whatever those left in the
+    /// process (the runtime's compiled code, the physics library's pools, static caches) must not change the race, so
+    /// it is the same race as that course's first in its engine, the pendulum courses' included.
+    /// </summary>
+    private static void LaterInTheProcess(Dictionary<int, string> firstOfEngine, int runs)
+    {
+        int racesBefore = 1 + firstOfEngine.Count * (WarmUpRaces + runs);
+        foreach (var (map, first) in firstOfEngine)
+        {
+            var results = new List<string>();
+            using (WarmedUp(map, 1, results))
+            {
+            }
+
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"map {map}: in a fresh engine after {racesBefore} races in the process, race {results[0]} ({(results[0] == first ? "the same as the engine's first race above" : $"differs from the engine's first race above, {first}")})"));
+            racesBefore++;
         }
     }
 
