@@ -21,7 +21,7 @@ internal sealed partial class NavMeshGrid
     private int goalZ;
     private int[] cellPath = Array.Empty<int>();
     private int[][] runs = { Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>() };
-    private Vector3[] corners = Array.Empty<Vector3>();
+    private Vector3[] corners = new Vector3[32];
 
     private void AllocateSearch(int cells)
     {
@@ -364,9 +364,8 @@ internal sealed partial class NavMeshGrid
     /// </summary>
     private int Pull(Vector3 start, Vector3 end, int cells)
     {
-        EnsureCorners(cells + 1);
         int count = 0;
-        corners[count++] = start;
+        AddCorner(ref count, start);
         var anchor = start;
         int anchorIndex = 0;
         for (int k = 1; k < cells; k++)
@@ -378,20 +377,23 @@ internal sealed partial class NavMeshGrid
             {
                 anchorIndex = k - 1;
                 anchor = CellCentre(cellPath[anchorIndex]);
-                corners[count++] = anchor;
+                AddCorner(ref count, anchor);
             }
         }
 
-        corners[count++] = end;
+        AddCorner(ref count, end);
         return count;
     }
 
-    private void EnsureCorners(int length)
+    // the corners grow with the turns of the longest way planned, not with its cells
+    private void AddCorner(ref int count, Vector3 corner)
     {
-        if (corners.Length < length)
+        if (count == corners.Length)
         {
-            corners = new Vector3[Math.Max(length, corners.Length * 2)];
+            Array.Resize(ref corners, Math.Max(2, corners.Length * 2));
         }
+
+        corners[count++] = corner;
     }
 
     /// <summary>

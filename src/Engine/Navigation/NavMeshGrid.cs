@@ -49,6 +49,9 @@ internal sealed partial class NavMeshGrid
 
     public void Remove(NavMeshObstacle obstacle) => dirty |= obstacles.Remove(obstacle);
 
+    /// <summary>Rasterises the walkable area now if anything changed, so the next path query need not.</summary>
+    public void Prepare() => EnsureBuilt();
+
     /// <summary>Whether a world point's cell is walkable (after any pending rebuild).</summary>
     internal bool IsWalkable(Vector3 point)
     {
@@ -71,10 +74,9 @@ internal sealed partial class NavMeshGrid
         int count;
         if (startCell == endCell || LineOfSight(start, end))
         {
-            EnsureCorners(2);
-            corners[0] = start;
-            corners[1] = end;
-            count = 2;
+            count = 0;
+            AddCorner(ref count, start);
+            AddCorner(ref count, end);
         }
         else
         {

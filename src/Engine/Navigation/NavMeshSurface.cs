@@ -13,5 +13,8 @@ public sealed class NavMeshSurface : Behaviour
 
     protected internal override void OnEnable() => Engine.Services.Get<NavMeshGrid>().Add(this);
 
+    // the walkable area is ready when the scene starts, as a baked one is, not built by the first query in play
+    protected internal override void Start() => Engine.Services.Get<NavMeshGrid>().Prepare();
+
     protected internal override void OnDisable() => Engine.Services.Get<NavMeshGrid>().Remove(this);
 }

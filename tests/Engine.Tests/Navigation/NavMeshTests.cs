@@ -62,7 +62,7 @@ public class NavMeshTests : IDisposable
         Assert.True(Calculate(new Vector3(ax, ay, az), new Vector3(bx, by, bz)));
 
         Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
-        Assert.Equal(new[] { new Vector3(ax, 0f, az), new Vector3(bx, 0f, bz) }, path.Corners);
+        Assert.Equal(new[] { new Vector3(ax, 0f, az), new Vector3(bx, 0f, bz) }, path.Corners.ToArray());
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public class NavMeshTests : IDisposable
 
         Assert.True(Calculate(new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f)));
 
-        var corners = path.Corners;
+        var corners = path.Corners.ToArray();
         Assert.Equal(4, corners.Length);
         Assert.Equal(new Vector3(0f, 0f, -5f), corners[0]);
         Assert.Equal(new Vector3(0f, 0f, 5f), corners[^1]);
@@ -104,7 +104,7 @@ public class NavMeshTests : IDisposable
         Assert.False(Calculate(new Vector3(-5f, 0f, -5f), new Vector3(5f, 0f, 5f)));
 
         Assert.Equal(0, path.CornerCount);
-        Assert.Empty(path.Corners);
+        Assert.True(path.Corners.IsEmpty);
         Assert.Equal(NavMeshPathStatus.PathInvalid, path.Status);
     }
 
@@ -177,6 +177,38 @@ public class NavMeshTests : IDisposable
     }
 
     [Fact]
+    public void The_area_is_built_when_its_surface_starts_and_queries_then_allocate_nothing_as_the_corners_change()
+    {
+        Obstacle(new Vector3(1f, 0.5f, 0f), new Vector3(8f, 1f, 0.5f));
+        var grid = host.Engine.Services.Get<NavMeshGrid>();
+        host.RunFrame();
+        int builds = grid.BuildCount;
+        Assert.True(builds > 0, "the first frame's start builds the area");
+
+        // from straight across the floor to round the wall's end and back: two corners, four, two
+        (Vector3 From, Vector3 To)[] ways =
+        [
+            (new Vector3(-8f, 0f, -5f), new Vector3(-8f, 0f, 5f)),
+            (new Vector3(0f, 0f, -5f), new Vector3(0f, 0f, 5f)),
+            (new Vector3(6f, 0f, -5f), new Vector3(-6f, 0f, 5f)),
+        ];
+        var counts = new int[ways.Length];
+        Assert.True(Calculate(ways[0].From, ways[0].To));
+        Assert.Equal(builds, grid.BuildCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < ways.Length; i++)
+        {
+            Assert.True(Calculate(ways[i].From, ways[i].To));
+            counts[i] = path.CornerCount;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, counts[0]);
+        Assert.True(counts[1] > 2 && counts[2] != counts[1], string.Join(", ", counts));
+    }
+
+    [Fact]
     public void A_wider_agent_no_longer_fits_through_a_gap_and_the_area_is_rebuilt_for_it()
     {
         // two walls across the floor with a 1.2 m gap between them at x = 0
@@ -230,7 +262,7 @@ public class NavMeshTests : IDisposable
 
         Assert.True(Calculate(new Vector3(-8f, 0f, 0f), new Vector3(8f, 0f, 0f)));
         Assert.True(path.CornerCount > 2);
-        Assert.All(path.Corners, c => Assert.Equal(0f, c.Y));
+        Assert.All(path.Corners.ToArray(), c => Assert.Equal(0f, c.Y));
     }
 
     [Theory]

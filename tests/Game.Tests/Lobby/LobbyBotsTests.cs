@@ -58,7 +58,7 @@ public sealed class LobbyBotsTests
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(lobby.Host.Engine, from.Position, to.Position, NavMesh.AllAreas, path));
         Assert.True(path.CornerCount > 2, "the wall should bend the path");
-        Assert.Equal(path.Corners.Select(c => c + new Vector3(0, 0.2f, 0)), Points(line._GuidingLine!));
+        Assert.Equal(path.Corners.ToArray().Select(c => c + new Vector3(0, 0.2f, 0)), Points(line._GuidingLine!));
 
         to.Position = new Vector3(5, 0, -4);
         lobby.Host.RunFrame();
