@@ -12,6 +12,16 @@ internal sealed class FarToNear<T>
 
     public int Count { get; private set; }
 
+    /// <summary>Makes room for <paramref name="capacity"/> items, so a frame that blends more of them than any before allocates nothing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > items.Length)
+        {
+            Array.Resize(ref items, capacity);
+            Array.Resize(ref keys, capacity);
+        }
+    }
+
     public void Add(T item, float distanceSquared)
     {
         if (Count == items.Length)

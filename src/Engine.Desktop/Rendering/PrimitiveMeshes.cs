@@ -126,27 +126,42 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>Uploads a geometry; the arrays come from raylib's allocator because it frees them.</summary>
-    internal static unsafe Mesh Upload(ShapeGeometry shape, Raylib_cs.Color[]? colors = null)
+    internal static Mesh Upload(ShapeGeometry shape) => Upload(shape.Positions, shape.Normals, shape.TexCoords, shape.Indices, default);
+
+    /// <summary>
+    /// Uploads vertices given as spans (a merged mesh's, gathered in reused lists), with their colours unless
+    /// <paramref name="colors"/> is empty; an empty <paramref name="texCoords"/> gives every vertex (0, 0).
+    /// </summary>
+    internal static unsafe Mesh Upload(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> texCoords, ReadOnlySpan<ushort> indices, ReadOnlySpan<Raylib_cs.Color> colors)
     {
-        int count = shape.Positions.Length;
+        int count = positions.Length;
         var mesh = new Mesh
         {
             VertexCount = count,
-            TriangleCount = shape.TriangleCount,
+            TriangleCount = indices.Length / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(shape.Indices.Length * sizeof(ushort))),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort))),
         };
 
-        shape.Positions.AsSpan().CopyTo(new Span<Vector3>(mesh.Vertices, count));
-        shape.Normals.AsSpan().CopyTo(new Span<Vector3>(mesh.Normals, count));
-        shape.TexCoords.AsSpan().CopyTo(new Span<Vector2>(mesh.TexCoords, count));
-        shape.Indices.AsSpan().CopyTo(new Span<ushort>(mesh.Indices, shape.Indices.Length));
-        if (colors is not null)
+        positions.CopyTo(new Span<Vector3>(mesh.Vertices, count));
+        normals[..count].CopyTo(new Span<Vector3>(mesh.Normals, count));
+        var uv = new Span<Vector2>(mesh.TexCoords, count);
+        if (texCoords.IsEmpty)
+        {
+            uv.Clear();
+        }
+        else
+        {
+            texCoords[..count].CopyTo(uv);
+        }
+
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
+        if (!colors.IsEmpty)
         {
             mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
-            colors.AsSpan(0, count).CopyTo(new Span<Raylib_cs.Color>(mesh.Colors, count));
+            colors[..count].CopyTo(new Span<Raylib_cs.Color>(mesh.Colors, count));
         }
 
         Raylib.UploadMesh(ref mesh, false);

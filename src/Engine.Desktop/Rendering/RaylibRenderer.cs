@@ -193,6 +193,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // lines and sprites, then blended meshes from far to near
         var eye = t.Position;
         float focal = Raylib.GetScreenHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        blended.EnsureCapacity(registry.Meshes.Length);
         foreach (var renderer in registry.Meshes)
         {
             if (!renderer.Visible || renderer.Color.A <= 0f)

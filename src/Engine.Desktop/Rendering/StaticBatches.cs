@@ -263,8 +263,9 @@ internal sealed class StaticBatches : IDisposable
             return;
         }
 
-        var geometry = new ShapeGeometry(positions.ToArray(), normals.ToArray(), new Vector2[positions.Count], indices.ToArray());
-        var mesh = PrimitiveMeshes.Upload(geometry, colors.ToArray());
+        // straight from the reused lists: a cell rebuilt in play (a shape leaving it) allocates nothing
+        var mesh = PrimitiveMeshes.Upload(
+            CollectionsMarshal.AsSpan(positions), CollectionsMarshal.AsSpan(normals), default, CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors));
         PrimitiveMeshes.DropCpuCopy(ref mesh);
         cell.Meshes.Add(mesh);
         positions.Clear();

@@ -10,7 +10,6 @@ namespace PedalRush.Engine.Desktop.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<EngineTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> stale = new();
     private long frame;
 
     public int Count => entries.Count;
@@ -24,21 +23,15 @@ internal sealed class TextureCache : IDisposable
             return;
         }
 
+        // a dictionary may drop entries while it is walked: no list of the stale ones to grow
         foreach (var (texture, entry) in entries)
         {
             if (frame - entry.LastUsed >= idleFrames)
             {
-                stale.Add(texture);
+                Raylib.UnloadTexture(entry.Handle);
+                entries.Remove(texture);
             }
         }
-
-        foreach (var texture in stale)
-        {
-            Raylib.UnloadTexture(entries[texture].Handle);
-            entries.Remove(texture);
-        }
-
-        stale.Clear();
     }
 
     public unsafe Texture2D Get(EngineTexture texture)

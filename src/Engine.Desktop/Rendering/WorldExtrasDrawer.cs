@@ -51,6 +51,7 @@ internal sealed class WorldExtrasDrawer
     public IReadOnlyList<UIDrawCommand> TextCommands(RenderRegistry registry, Camera camera, int screenHeight)
     {
         textCommands.Clear();
+        textCommands.EnsureCapacity(registry.Texts.Length);
         var eye = camera.Transform.Position;
         float focal = screenHeight * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         foreach (var text in registry.Texts)
