@@ -5,8 +5,9 @@ namespace PedalRush.Engine.Desktop.Rendering;
 
 /// <summary>
 /// DejaVu Sans (regular and bold) rasterised on first use at a few sizes; text is drawn from the nearest size
-/// at or above the one asked for and scaled down with a bilinear filter. Raylib's own font stands in when no
-/// TTF is found.
+/// at or above the one asked for and scaled down with a bilinear filter. A size holds the ASCII glyphs until a
+/// text drawn at it needs more, and is then rasterised again with the accented Latin letters and the interface's
+/// symbols. Raylib's own font stands in when no TTF is found.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
@@ -24,7 +25,9 @@ internal sealed class FontLibrary : IDisposable
 
     private readonly string?[] paths = new string?[2];
     private readonly Font?[,] loaded = new Font?[2, Sizes.Length];
-    private readonly int[] codepoints = BuildCodepoints();
+    private readonly bool[,] loadedWide = new bool[2, Sizes.Length];
+    private readonly int[] ascii = AsciiCodepoints();
+    private readonly int[] wide = WideCodepoints();
 
     public FontLibrary()
     {
@@ -37,7 +40,11 @@ internal sealed class FontLibrary : IDisposable
 
     public string? BoldPath => paths[1];
 
-    public Font Get(bool bold, float pixelSize)
+    /// <summary>
+    /// The face at the size for text of <paramref name="pixelSize"/>; <paramref name="beyondAscii"/> when the text
+    /// has a character outside ASCII.
+    /// </summary>
+    public Font Get(bool bold, float pixelSize, bool beyondAscii = false)
     {
         int weight = bold ? 1 : 0;
         if (paths[weight] is null)
@@ -57,10 +64,18 @@ internal sealed class FontLibrary : IDisposable
 
         if (loaded[weight, bucket] is { } font)
         {
-            return font;
+            if (!beyondAscii || loadedWide[weight, bucket])
+            {
+                return font;
+            }
+
+            // the accented letters and symbols cost the atlas three times the room: only a text that uses them pays
+            Raylib.UnloadFont(font);
+            loaded[weight, bucket] = null;
         }
 
-        var made = Load(paths[weight]!, Sizes[bucket], codepoints);
+        bool wideSet = beyondAscii;
+        var made = Load(paths[weight]!, Sizes[bucket], wideSet ? wide : ascii);
         if (!Raylib.IsFontValid(made))
         {
             paths[weight] = null;
@@ -69,6 +84,7 @@ internal sealed class FontLibrary : IDisposable
 
         Raylib.SetTextureFilter(made.Texture, TextureFilter.Bilinear);
         loaded[weight, bucket] = made;
+        loadedWide[weight, bucket] = wideSet;
         return made;
     }
 
@@ -144,6 +160,7 @@ internal sealed class FontLibrary : IDisposable
         }
 
         Array.Clear(loaded);
+        Array.Clear(loadedWide);
     }
 
     private static string? Find(string fileName)
@@ -178,8 +195,7 @@ internal sealed class FontLibrary : IDisposable
         return null;
     }
 
-    // Latin with accents plus the punctuation and symbols a game interface uses
-    private static int[] BuildCodepoints()
+    private static int[] AsciiCodepoints()
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++)
@@ -187,6 +203,13 @@ internal sealed class FontLibrary : IDisposable
             list.Add(c);
         }
 
+        return list.ToArray();
+    }
+
+    // ASCII and Latin with accents, plus the punctuation and symbols a game interface uses
+    private static int[] WideCodepoints()
+    {
+        var list = new List<int>(AsciiCodepoints());
         for (int c = 160; c <= 383; c++)
         {
             list.Add(c);

@@ -226,7 +226,8 @@ internal sealed class UiDrawer : IDisposable
         }
 
         int length = Encode(command.Text);
-        var font = fonts.Get(BoldText, command.FontSize);
+        bool beyondAscii = textBuffer.AsSpan(0, length).IndexOfAnyInRange((byte)0x80, (byte)0xFF) >= 0;
+        var font = fonts.Get(BoldText, command.FontSize, beyondAscii);
         float size = command.FontSize;
         float lineStep = size * LineHeight;
         var rect = command.ScreenRect;

@@ -20,7 +20,8 @@ internal static class MessageScreen
     public static void Show(IReadOnlyList<string> lines, TimeSpan maxTime, string? screenshotPath)
     {
         using var fonts = new FontLibrary();
-        var font = fonts.Get(bold: false, TextSize);
+        // shown once, before the game runs: every glyph the atlas offers, whatever the lines hold
+        var font = fonts.Get(bold: false, TextSize, beyondAscii: true);
         var clock = Stopwatch.StartNew();
         bool first = true;
         while (!Raylib.WindowShouldClose() && clock.Elapsed < maxTime)
