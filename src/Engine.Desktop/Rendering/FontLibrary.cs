@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -9,7 +10,7 @@ namespace PedalRush.Engine.Desktop.Rendering;
 /// text drawn at it needs more, and is then rasterised again with the accented Latin letters and the interface's
 /// symbols. Raylib's own font stands in when no TTF is found.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed partial class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
 
@@ -136,7 +137,7 @@ internal sealed class FontLibrary : IDisposable
 
         int height = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + (2 * GlyphPadding));
         Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        font.Texture = Upload(&atlas);
         Raylib.UnloadImage(atlas);
 
         // text is drawn from the atlas alone: the glyphs' own pictures are not kept
@@ -148,6 +149,90 @@ internal sealed class FontLibrary : IDisposable
 
         return font;
     }
+
+    /// <summary>
+    /// The atlas on the GPU. Raylib's atlas is white ink with the glyphs' coverage as its alpha, two bytes a pixel;
+    /// where the driver takes a swizzle the coverage goes up alone, one byte a pixel, read back as that same white
+    /// ink, so every sample is the one it was. With a software renderer the GPU's copy is the process's memory.
+    /// </summary>
+    private static unsafe Texture2D Upload(Image* atlas)
+    {
+        if (!swizzles)
+        {
+            return Raylib.LoadTextureFromImage(*atlas);
+        }
+
+        // the coverage packed to the front of the atlas's own buffer, each byte taken from at or after where it goes
+        int pixels = atlas->Width * atlas->Height;
+        var data = (byte*)atlas->Data;
+        for (int i = 0; i < pixels; i++)
+        {
+            data[i] = data[(2 * i) + 1];
+        }
+
+        atlas->Format = PixelFormat.UncompressedGrayscale;
+        var texture = Raylib.LoadTextureFromImage(*atlas);
+        if (InkFromCoverage(texture.Id))
+        {
+            return texture;
+        }
+
+        // no swizzle after all: raylib's two channels from the coverage, for this atlas and every later one
+        Raylib.UnloadTexture(texture);
+        swizzles = false;
+        Raylib.ImageFormat(atlas, PixelFormat.UncompressedGrayAlpha);
+        data = (byte*)atlas->Data;
+        for (int i = 0; i < pixels; i++)
+        {
+            data[(2 * i) + 1] = data[2 * i];
+            data[2 * i] = 255;
+        }
+
+        return Raylib.LoadTextureFromImage(*atlas);
+    }
+
+    // whether the driver reads a one-channel atlas as white ink; cleared at the first that it does not
+    private static bool swizzles = OperatingSystem.IsLinux();
+
+    private const string GL = "libGL.so.1";
+    private const uint Texture2D = 0x0DE1;
+    private const uint SwizzleRed = 0x8E42;
+    private const uint SwizzleAlpha = 0x8E45;
+    private const int One = 1;
+    private const int Red = 0x1903;
+    private const int MaxErrors = 8;
+
+    /// <summary>Tells the driver to read the texture's one channel as (1, 1, 1, coverage); false when it cannot.</summary>
+    private static bool InkFromCoverage(uint texture)
+    {
+        try
+        {
+            for (int i = 0; i < MaxErrors && glGetError() != 0; i++)
+            {
+            }
+
+            Rlgl.EnableTexture(texture);
+            for (uint channel = SwizzleRed; channel < SwizzleAlpha; channel++)
+            {
+                glTexParameteri(Texture2D, channel, One);
+            }
+
+            glTexParameteri(Texture2D, SwizzleAlpha, Red);
+            Rlgl.DisableTexture();
+            return glGetError() == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Rlgl.DisableTexture();
+            return false;
+        }
+    }
+
+    [LibraryImport(GL)]
+    private static partial void glTexParameteri(uint target, uint name, int value);
+
+    [LibraryImport(GL)]
+    private static partial uint glGetError();
 
     public void Dispose()
     {
