@@ -273,19 +273,7 @@ public class RendererWindowTests
             var onePass = window.Host.CaptureFrame();
 
             // the copies round to whole levels after each blend, the one pass once
-            int worst = 0;
-            for (int y = 0; y < copies.Height; y++)
-            {
-                for (int x = 0; x < copies.Width; x++)
-                {
-                    var a = copies.GetPixel(x, y);
-                    var b = onePass.GetPixel(x, y);
-                    float off = MathF.Max(MathF.Abs(a.R - b.R), MathF.Max(MathF.Abs(a.G - b.G), MathF.Abs(a.B - b.B))) * 255f;
-                    worst = Math.Max(worst, (int)MathF.Round(off));
-                }
-            }
-
-            Assert.InRange(worst, 0, 4);
+            Assert.InRange(WorstDifference(copies, onePass), 0, 4);
         }
         finally
         {
@@ -293,6 +281,50 @@ public class RendererWindowTests
         }
 
         test.AssertNoErrors();
+    }
+
+    [WindowFact]
+    public void Text_beyond_ascii_draws_its_own_letters_and_ascii_text_looks_the_same_from_either_glyph_set()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition });
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(3);
+        var title = test.Engine.Scenes.FindObjectsOfType<PedalRush.Engine.UI.Text>().Single(t => t.Value == PrimitivesScene.Title);
+        Texture Drawn(string value)
+        {
+            title.Value = value;
+            test.RunFrame();
+            return window.Host.CaptureFrame();
+        }
+
+        var plain = Drawn("Cafe au lait");
+        var accented = Drawn("Caf\u00E9 au lait");
+        var standIn = Drawn("Caf? au lait");
+        var plainAgain = Drawn("Cafe au lait");
+
+        // the accented letter is its own glyph, not the stand-in a font draws for one it lacks
+        Assert.InRange(WorstDifference(accented, standIn), 100, 255);
+
+        // the size now holds every glyph; the ASCII ones are the same pixels as in the ASCII atlas
+        Assert.InRange(WorstDifference(plain, plainAgain), 0, 1);
+        test.AssertNoErrors();
+    }
+
+    private static int WorstDifference(Texture a, Texture b)
+    {
+        int worst = 0;
+        for (int y = 0; y < a.Height; y++)
+        {
+            for (int x = 0; x < a.Width; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                float off = MathF.Max(MathF.Abs(p.R - q.R), MathF.Max(MathF.Abs(p.G - q.G), MathF.Abs(p.B - q.B))) * 255f;
+                worst = Math.Max(worst, (int)MathF.Round(off));
+            }
+        }
+
+        return worst;
     }
 
     [WindowFact]
