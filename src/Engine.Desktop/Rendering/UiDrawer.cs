@@ -65,6 +65,7 @@ internal sealed class UiDrawer : IDisposable
             }
         }
 
+        outlines.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -73,6 +74,7 @@ internal sealed class UiDrawer : IDisposable
 
     private void DrawShape(in UIDrawCommand command, uint textureId, in SpriteMap map)
     {
+        outlines.End();
         var placement = new Placement(command);
         var color = command.Color.ToRaylib();
         float amount = Math.Clamp(command.FillAmount, 0f, 1f);
@@ -251,6 +253,11 @@ internal sealed class UiDrawer : IDisposable
         var color = command.Color.ToRaylib();
         var shadow = new RlColor((byte)20, (byte)20, (byte)28, (byte)(color.A * 0.9f));
         float outline = MathF.Max(1f, MathF.Round(size / 16f));
+        bool onePass = command.Outline && upright && OutlinesInOnePass && outlines.Fits(font, outline * font.BaseSize / size);
+        if (!onePass)
+        {
+            outlines.End();
+        }
 
         fixed (byte* bytes = textBuffer)
         {
@@ -273,11 +280,15 @@ internal sealed class UiDrawer : IDisposable
                 }
 
                 var origin = pivot - topLeft;
-                if (command.Outline && upright && OutlinesInOnePass && outlines.Fits(font, outline * font.BaseSize / size))
+                if (onePass)
                 {
                     outlines.Draw(font, text, topLeft, size, outline, shadow);
+                    outlines.DrawText(font, text, topLeft, size, color);
+                    lineStart = lineEnd + 1;
+                    continue;
                 }
-                else if (command.Outline)
+
+                if (command.Outline)
                 {
                     for (int dx = -1; dx <= 1; dx++)
                     {
