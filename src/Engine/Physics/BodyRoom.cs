@@ -11,6 +11,13 @@ namespace PedalRush.Engine.Physics;
 /// time, through the first seconds of every race, for every new rider. It offers no way to size them, so they are
 /// sized here when a body is made, through its private fields (looked up once). Should a version of the library
 /// rename them, nothing is sized and nothing else changes; a test notices.
+/// <para>
+/// The broad phase's table of pairs with overlapping boxes is the other way round: it starts at 16,384 slots, and
+/// every step walks all of them to find the few hundred pairs a race has (about a tenth of a race frame). A world is
+/// given a smaller table while it is still empty; past half full the library grows it back to its own size. The
+/// pairs are found in another order, but the order never counted: the table's hash is seeded anew in every process,
+/// and the solver sorts the contacts by their shapes before it uses them.
+/// </para>
 /// </summary>
 internal static class BodyRoom
 {
@@ -25,15 +32,27 @@ internal static class BodyRoom
         ? null
         : Field(ArbiterBook.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
 
+    private static readonly FieldInfo? PairTable = Field(typeof(DynamicTree), "potentialPairs", null);
+    private static readonly FieldInfo? PairSlots = PairTable is null ? null : PairTable.FieldType.GetField("Slots");
+
     /// <summary>Whether this version of the library has the fields sized here.</summary>
-    public static bool Available => Contacts is not null && Connections is not null && IslandBodies is not null && ArbiterShares is not null;
+    public static bool Available => Contacts is not null && Connections is not null && IslandBodies is not null && ArbiterShares is not null
+        && PairSlots is { FieldType.IsArray: true };
 
     /// <summary>
     /// Room in each share of the world's book of touching pairs: it is split into shares by key, and a share that
     /// first holds more pairs than ever grows, mid-race, in whichever race that happens.
     /// </summary>
-    public static void Make(World world, int pairsPerShare)
+    public static void Make(World world, int pairsPerShare, int pairSlots)
     {
+        // only an empty table is swapped: its pairs would not be found again at other slots
+        if (world.DynamicTree.HashSetInfo.Count == 0
+            && PairSlots is { FieldType: { IsArray: true } slotsType } slots
+            && PairTable!.GetValue(world.DynamicTree) is { } table)
+        {
+            slots.SetValue(table, Array.CreateInstance(slotsType.GetElementType()!, pairSlots));
+        }
+
         if (ArbiterBook?.GetValue(world) is { } book && ArbiterShares?.GetValue(book) is Dictionary<ArbiterKey, Arbiter>[] shares)
         {
             foreach (var share in shares)

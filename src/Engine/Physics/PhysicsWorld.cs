@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
     private const int SceneryContactRoom = 512;
     private const int PairsPerShare = 16;
 
+    // a race has up to some 300 pairs of shapes whose boxes overlap (a power of two, as the library's table needs)
+    private const int BroadPhasePairSlots = 2048;
+
     private readonly GameEngine engine;
     private readonly World world;
     private readonly RigidBody scenery;
@@ -66,7 +69,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         scenery = world.CreateRigidBody();
         scenery.MotionType = MotionType.Static;
         BodyRoom.Make(scenery, contacts: SceneryContactRoom, connections: 0, islandBodies: 0);
-        BodyRoom.Make(world, pairsPerShare: PairsPerShare);
+        BodyRoom.Make(world, pairsPerShare: PairsPerShare, pairSlots: BroadPhasePairSlots);
 
         // the narrow phase keeps the library's own filter, which stops bodies snagging on mesh edges; triggers never
         // reach it
@@ -75,6 +78,9 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         sweepFilter = AcceptsForQuery;
         nearestFilter = AcceptsForQuery;
     }
+
+    /// <summary>The broad phase's table of pairs: its slots and the pairs in it.</summary>
+    internal (int Slots, int Pairs) BroadPhasePairs => world.DynamicTree.HashSetInfo;
 
     ~PhysicsWorld()
     {

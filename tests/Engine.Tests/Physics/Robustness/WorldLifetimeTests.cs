@@ -14,6 +14,25 @@ public class WorldLifetimeTests
     }
 
     [Fact]
+    public void The_broad_phase_keeps_its_small_table_of_pairs_while_a_pile_of_crates_settles_on_the_ground()
+    {
+        using var scene = new PhysicsScene();
+        scene.Ground();
+        var crates = new List<Rigidbody>();
+        for (int i = 0; i < 12; i++)
+        {
+            crates.Add(scene.DynamicBox(new Vector3((i % 4) * 1.05f, 0.5f + (i / 4 * 1.05f), 0)));
+        }
+
+        scene.Seconds(2f);
+
+        var (slots, pairs) = scene.World.BroadPhasePairs;
+        Assert.Equal(2048, slots);
+        Assert.InRange(pairs, crates.Count, slots / 2);
+        Assert.All(crates, crate => Assert.InRange(crate.Transform.Position.Y, 0.3f, 3f));
+    }
+
+    [Fact]
     public void Components_outlive_a_disposed_world_and_join_a_new_one_when_enabled_again()
     {
         using var scene = new PhysicsScene();
