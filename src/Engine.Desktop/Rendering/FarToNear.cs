@@ -12,13 +12,16 @@ internal sealed class FarToNear<T>
 
     public int Count { get; private set; }
 
-    /// <summary>Makes room for <paramref name="capacity"/> items, so a frame that blends more of them than any before allocates nothing.</summary>
+    /// <summary>
+    /// Makes room for <paramref name="capacity"/> items and as many again, so a frame that blends more of them than
+    /// any before allocates nothing, nor one after a scene has turned a few more shapes on in play.
+    /// </summary>
     public void EnsureCapacity(int capacity)
     {
         if (capacity > items.Length)
         {
-            Array.Resize(ref items, capacity);
-            Array.Resize(ref keys, capacity);
+            Array.Resize(ref items, capacity * 2);
+            Array.Resize(ref keys, capacity * 2);
         }
     }
 
