@@ -2,6 +2,11 @@ using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
 using PedalRush.Engine.Input;
 using PedalRush.Engine.Testing;
+using PedalRush.Engine.UI;
+using PedalRush.Game.Content.Lobby;
+using PedalRush.Game.Core;
+using PedalRush.Game.Lobby;
+using PedalRush.TestSupport.Lobby;
 using PedalRush.Game.Rewards.FreeOffers;
 using PedalRush.Standins.Ads;
 using PedalRush.Standins.Analytics;
@@ -11,11 +16,17 @@ namespace PedalRush.Game.Tests.Lobby;
 /// <summary>
 /// The real lobby, headless, once warm: its frames allocate nothing while the rider stands and rides about, the
 /// tutorial's guiding line is planned every frame, the buttons pulse and shake, and the free offers' counting
-/// texts change every second.
+/// texts change every second; on a practice machine, tapped, while the energy and tap counts change and the
+/// interstitial offer comes up.
 /// </summary>
 public class LobbyAllocationTests
 {
     private const int Measured = 300;
+
+    // the stored form of a number: 24 characters of Base64 for its one cipher block
+    private const int StoredTextBytes = 72;
+
+    private const int OfferShowingBytes = 1100;
 
     [Fact]
     public void Warm_lobby_frames_allocate_nothing_standing_and_riding_while_the_offer_texts_count()
@@ -85,6 +96,64 @@ public class LobbyAllocationTests
             measured.Select(m => m.Shown));
         Assert.Equal("Claim after 13min", offers._Textdes1!.Text);
         Assert.Equal(1, host.Engine.Scenes.SceneCount);
+        host.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_practice_machine_tapped_for_a_while_allocates_nothing_but_the_stored_texts_once_warm()
+    {
+        var clock = new FakeTimeProvider(new DateTimeOffset(2030, 1, 31, 9, 0, 0, TimeSpan.Zero));
+        using var folder = new TempFolder();
+        using var host = GameTestHost.Create(folder.Path, wallClock: clock, settings: new Dictionary<string, string>
+        {
+            [AdStandinSettings.LoadDelayKey] = "600",
+        });
+        var rider = LobbyRide.Boot(host);
+        var manager = host.Engine.Scenes.FindObjectOfType<PracticeMachineManager>()!;
+        var machine = manager._ListMachine.Single(m => m.IDMachine == LobbyContent.TutorialMachine);
+        var zone = machine.Transform.Find("Check Box")!.Position;
+        LoopPilot.RideThrough(host, rider, 0.8f, zone + new Vector3(0, 0, -1.5f), zone);
+        host.Tap(manager._GoOnMachine!);
+        host.RunFrame();
+        Assert.Same(machine._AnchorPos, rider.Transform.Parent);
+
+        // a finger on the tap button five times a second, each press held a frame
+        var button = TestHostPointerExtensions.ScreenCenterOf(manager._TapBtn!);
+        var profile = PlayerData.Instance!;
+        void Tapping(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (i % 12 == 0)
+                {
+                    host.Input.PointerDown(button);
+                }
+                else if (i % 12 == 1)
+                {
+                    host.Input.PointerUp();
+                }
+
+                clock.Advance(TimeSpan.FromSeconds(host.FrameSeconds));
+                host.RunFrame();
+            }
+        }
+
+        // warm: a minute and a half on the machine, so the offer has come up (every 30 s) and every count shown has changed
+        Tapping(90 * 60);
+
+        int energy = profile.PlayerEnergy, taps = profile.TapCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tapping(Measured * 4);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // what is left is the stored form of each change, a text of its own (the energy and the tap count at each
+        // counted tap, the energy once a second), and the offer's one showing in these 20 s (its countdown
+        // routine and the advertisement it asks for)
+        int seconds = (int)Math.Ceiling(Measured * 4 * host.FrameSeconds);
+        int writes = (2 * (profile.TapCount - taps)) + seconds + 1;
+        Assert.True(bytes <= (writes * StoredTextBytes) + OfferShowingBytes, $"{bytes} B over {Measured * 4} frames on the machine, {writes} stored changes");
+        Assert.True(profile.TapCount > taps, "the taps counted");
+        Assert.True(profile.PlayerEnergy > energy, "the energy rose");
         host.AssertNoErrors();
     }
 

@@ -50,6 +50,17 @@ public static class SecurePlayerPrefs
     [ThreadStatic]
     private static Dictionary<string, string>? storedNames;
 
+    // the write cipher's block transform and its two buffers, made with the cipher: ECB keeps no state between
+    // blocks, so one transform serves every write, where a one-shot call makes a transform of its own each time
+    [ThreadStatic]
+    private static ICryptoTransform? writeBlocks;
+
+    [ThreadStatic]
+    private static byte[]? writePlain;
+
+    [ThreadStatic]
+    private static byte[]? writeSealed;
+
     public static bool HasKey(string Key) => Store.HasKey(Encrypt(Key));
 
     public static void SetInt(string Key, int Value)
@@ -305,21 +316,30 @@ public static class SecurePlayerPrefs
         return stored;
     }
 
-    /// <summary>As <see cref="Encrypt"/>, through this thread's cipher and buffers on the stack: only the stored text is allocated.</summary>
+    /// <summary>As <see cref="Encrypt"/>, through this thread's cipher, transform and buffers: only the stored text is allocated.</summary>
     private static string EncryptForWrite(ReadOnlySpan<char> text)
     {
         int plainLength = Encoding.UTF8.GetByteCount(text);
-        if (plainLength > 240)
+        if (plainLength > WriteBufferBytes - BlockBytes)
         {
             return Encrypt(text.ToString());
         }
 
-        Span<byte> plain = stackalloc byte[256];
-        Span<byte> sealedBytes = stackalloc byte[256];
+        WriteCipher();
+        var plain = writePlain!;
         int written = Encoding.UTF8.GetBytes(text, plain);
-        int length = WriteCipher().EncryptEcb(plain[..written], sealedBytes, PaddingMode.PKCS7);
-        return Convert.ToBase64String(sealedBytes[..length]);
+
+        // PKCS7: a whole block more when the text fills its last one, each padding byte holding their number
+        int padded = ((written / BlockBytes) + 1) * BlockBytes;
+        plain.AsSpan(written, padded - written).Fill((byte)(padded - written));
+        var sealedBytes = writeSealed!;
+        int length = writeBlocks!.TransformBlock(plain, 0, padded, sealedBytes, 0);
+        return Convert.ToBase64String(sealedBytes, 0, length);
     }
+
+    private const int BlockBytes = 16;
+
+    private const int WriteBufferBytes = 256;
 
     /// <summary>This thread's cipher under the running engine's key; a new key starts the names afresh.</summary>
     private static Aes WriteCipher()
@@ -327,9 +347,15 @@ public static class SecurePlayerPrefs
         byte[] key = KeyBytes();
         if (writeCipher is null || !ReferenceEquals(writeCipherKey, key))
         {
+            writeBlocks?.Dispose();
             writeCipher?.Dispose();
             writeCipher = Aes.Create();
             writeCipher.Key = key;
+            writeCipher.Mode = CipherMode.ECB;
+            writeCipher.Padding = PaddingMode.None;
+            writeBlocks = writeCipher.CreateEncryptor();
+            writePlain ??= new byte[WriteBufferBytes];
+            writeSealed ??= new byte[WriteBufferBytes];
             writeCipherKey = key;
             storedNames?.Clear();
         }
