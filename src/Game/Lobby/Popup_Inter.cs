@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using PedalRush.Game.Ads;
 using PedalRush.Game.Presentation;
 
@@ -40,9 +39,9 @@ public class Popup_Inter : Behaviour
     {
         if (PlayerData.Instance is { } profile)
         {
-            SetText(_TextTapCount, "Tap " + Decimal(profile.TapCount) + " times !");
-            SetText(_TextCup, "Collect " + Decimal(profile.PlayerCup) + " Cups !");
-            SetText(_TextEnergy, "Get " + Decimal(profile.PlayerEnergy) + " Powers !");
+            Show(_TextTapCount, "Tap ", profile.TapCount, " times !");
+            Show(_TextCup, "Collect ", profile.PlayerCup, " Cups !");
+            Show(_TextEnergy, "Get ", profile.PlayerEnergy, " Powers !");
         }
 
         // the routine's first step, run inside this call, shows 3
@@ -76,13 +75,13 @@ public class Popup_Inter : Behaviour
         _TextCountDown?.SetChars(text.Written);
     }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void SetText(Text? text, string value)
+    // written in place at each showing, as the countdown is
+    private static void Show(Text? label, string before, int value, string after)
     {
-        if (text is not null)
-        {
-            text.Value = value;
-        }
+        var text = new CharWriter(stackalloc char[64]);
+        text.Add(before);
+        text.Add(value);
+        text.Add(after);
+        label?.SetChars(text.Written);
     }
 }
