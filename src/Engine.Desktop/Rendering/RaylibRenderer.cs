@@ -61,6 +61,19 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         set => ui.OutlinesInOnePass = value;
     }
 
+    /// <summary>
+    /// The interface's commands of one texture and program are drawn together where no command overlapping them
+    /// has to change its place against them; off draws them in the list's order (tests).
+    /// </summary>
+    internal bool RegroupInterface
+    {
+        get => ui.Regroup;
+        set => ui.Regroup = value;
+    }
+
+    /// <summary>The runs of one texture and program the last frame's interface was drawn in (tests).</summary>
+    internal int InterfaceRuns => ui.LastRuns;
+
     /// <summary>The TTF found for text; null when raylib's built-in font stands in.</summary>
     public string? FontPath => fonts.RegularPath;
 

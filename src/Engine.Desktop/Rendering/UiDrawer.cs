@@ -7,8 +7,9 @@ using RlColor = Raylib_cs.Color;
 namespace PedalRush.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the interface's draw list over the 3D scene, command by command: rectangles and sprites as textured
-/// quads (so fills and rotation share one path), text with the TTF fonts.
+/// Draws the interface's draw list over the 3D scene: rectangles and sprites as textured quads (so fills and
+/// rotation share one path), text with the TTF fonts; commands that share a texture and a program are drawn
+/// together where the picture allows (<see cref="DrawOrder"/>).
 /// </summary>
 internal sealed class UiDrawer : IDisposable
 {
@@ -18,6 +19,7 @@ internal sealed class UiDrawer : IDisposable
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
     private readonly TextOutline outlines = new();
+    private readonly DrawOrder order = new();
     private readonly float[] radialAngles = new float[8];
     private byte[] textBuffer = new byte[256];
 
@@ -33,36 +35,45 @@ internal sealed class UiDrawer : IDisposable
     /// <summary>Outlines are drawn in one pass where they fit the glyphs' padding, unless this is off.</summary>
     public bool OutlinesInOnePass { get; set; } = true;
 
+    /// <summary>
+    /// Commands of the same texture and program are drawn together where no command overlapping them has to change
+    /// its place against them, unless this is off (the list's own order, a draw for each change).
+    /// </summary>
+    public bool Regroup { get; set; } = true;
+
+    /// <summary>The runs of one state the last list was drawn in (tests).</summary>
+    public int LastRuns { get; private set; }
+
     public void Draw(IReadOnlyList<UIDrawCommand> commands)
     {
-        // the interface is flat and drawn in list order: no depth, and either winding is front
+        // the interface is flat: no depth, and either winding is front
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        order.Clear();
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
-            if (command.Color.A <= 0f)
+            if (command.Color.A > 0f && Describe(command, i, out long state, out var box))
             {
-                continue;
+                order.Add(i, state, box);
+            }
+        }
+
+        order.Sort(Regroup);
+        LastRuns = 0;
+        int place = 0;
+        while (place < order.Count)
+        {
+            int end = place + 1;
+            while (end < order.Count && order.State(end) == order.State(place))
+            {
+                end++;
             }
 
-            switch (command.Kind)
-            {
-                case UIDrawKind.Rect:
-                    DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);
-                    break;
-                case UIDrawKind.Image when command.Sprite is { } sprite:
-                    var texture = textures.Get(sprite.Texture);
-                    DrawShape(command, texture.Id, SpriteMap.Of(sprite));
-                    break;
-                case UIDrawKind.Image:
-                    DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);
-                    break;
-                case UIDrawKind.Text:
-                    DrawText(command);
-                    break;
-            }
+            DrawRun(commands, place, end);
+            LastRuns++;
+            place = end;
         }
 
         outlines.End();
@@ -220,41 +231,227 @@ internal sealed class UiDrawer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private unsafe void DrawText(in UIDrawCommand command)
+    /// <summary>
+    /// A run of commands drawn in one state. Outlined texts of one line each that share no pixel have every outline
+    /// drawn before every text, so the run takes two draws, not two each.
+    /// </summary>
+    private void DrawRun(IReadOnlyList<UIDrawCommand> commands, int start, int end)
     {
+        if (order.State(start) >= OutlineState && end - start > 1 && Apart(start, end))
+        {
+            for (int place = start; place < end; place++)
+            {
+                DrawText(commands[order.Item(place)], TextPasses.Outline);
+            }
+
+            for (int place = start; place < end; place++)
+            {
+                DrawText(commands[order.Item(place)], TextPasses.Text);
+            }
+
+            return;
+        }
+
+        for (int place = start; place < end; place++)
+        {
+            var command = commands[order.Item(place)];
+            switch (command.Kind)
+            {
+                case UIDrawKind.Rect:
+                    DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);
+                    break;
+                case UIDrawKind.Image when command.Sprite is { } sprite:
+                    DrawShape(command, textures.Get(sprite.Texture).Id, SpriteMap.Of(sprite));
+                    break;
+                case UIDrawKind.Image:
+                    DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);
+                    break;
+                case UIDrawKind.Text:
+                    DrawText(command, TextPasses.Both);
+                    break;
+            }
+        }
+    }
+
+    private bool Apart(int start, int end)
+    {
+        for (int a = start; a < end; a++)
+        {
+            for (int b = a + 1; b < end; b++)
+            {
+                if (order.Bounds(a).Overlaps(order.Bounds(b)))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // states at or above this are outlines drawn in one pass: the font's texture and the outline's reach
+    private const long OutlineState = 1L << 62;
+
+    /// <summary>
+    /// The state command <paramref name="item"/> is drawn in and the pixels it may touch; false when it draws
+    /// nothing. A text laid out over several lines in one pass each has a state of its own: its lines' outlines and
+    /// texts interleave.
+    /// </summary>
+    private unsafe bool Describe(in UIDrawCommand command, int item, out long state, out DrawOrder.Box box)
+    {
+        box = DrawOrder.Box.Everywhere;
+        switch (command.Kind)
+        {
+            case UIDrawKind.Image when command.Sprite is { } sprite:
+                state = textures.Get(sprite.Texture).Id;
+                box = ShapeBox(command);
+                return true;
+            case UIDrawKind.Rect or UIDrawKind.Image:
+                state = Rlgl.GetTextureIdDefault();
+                box = ShapeBox(command);
+                return true;
+        }
+
+        state = 0;
+        if (!LayOut(command, out var layout))
+        {
+            return false;
+        }
+
+        state = layout.OnePass
+            ? layout.Lines > 1 ? -(item + 1L) : OutlineState | ((long)layout.Font.Texture.Id << 32) | (uint)BitConverter.SingleToInt32Bits(layout.Texels)
+            : layout.Font.Texture.Id;
+        if (!layout.Upright)
+        {
+            return true;
+        }
+
+        // every line's measured box, with room for the padding round each glyph's quad, ink that overhangs its
+        // advance and the outline
+        float left = float.MaxValue;
+        float right = float.MinValue;
+        fixed (byte* bytes = textBuffer)
+        {
+            int lineStart = 0;
+            for (int line = 0; line < layout.Lines; line++)
+            {
+                int lineEnd = LineEnd(lineStart, layout.Length);
+                var topLeft = LineTopLeft(command, layout, (sbyte*)(bytes + lineStart), line, out float width);
+                left = MathF.Min(left, topLeft.X);
+                right = MathF.Max(right, topLeft.X + width);
+                lineStart = lineEnd + 1;
+            }
+        }
+
+        float bottom = layout.Top + layout.Size + ((layout.Lines - 1) * layout.LineStep);
+        float margin = (layout.Font.GlyphPadding * layout.Size / layout.Font.BaseSize) + layout.Outline + (layout.Size * 0.5f) + 2f;
+        box = new DrawOrder.Box(left, layout.Top, right, bottom).Grown(margin);
+        return true;
+    }
+
+    /// <summary>The rectangle's corners, turned about its pivot, with a pixel to spare.</summary>
+    private static DrawOrder.Box ShapeBox(in UIDrawCommand command)
+    {
+        var placement = new Placement(command);
+        var a = placement.ToScreen(Vector2.Zero);
+        var b = placement.ToScreen(Vector2.UnitX);
+        var c = placement.ToScreen(Vector2.UnitY);
+        var d = placement.ToScreen(Vector2.One);
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return new DrawOrder.Box(min.X, min.Y, max.X, max.Y).Grown(1f);
+    }
+
+    [Flags]
+    private enum TextPasses
+    {
+        Outline = 1,
+        Text = 2,
+        Both = Outline | Text,
+    }
+
+    /// <summary>Where a text goes: its font, its lines and how its outline is drawn.</summary>
+    private struct TextLayout
+    {
+        public Font Font;
+        public int Length;
+        public int Lines;
+        public float Size;
+        public float LineStep;
+        public float Top;
+        public bool Upright;
+        public float Outline;
+
+        /// <summary>The outline's width in the atlas's texels.</summary>
+        public float Texels;
+        public bool OnePass;
+    }
+
+    /// <summary>Encodes the text into the buffer and lays it out; false when there is nothing to draw.</summary>
+    private bool LayOut(in UIDrawCommand command, out TextLayout layout)
+    {
+        layout = default;
         if (string.IsNullOrEmpty(command.Text) || command.FontSize <= 0f)
         {
-            return;
+            return false;
         }
 
         int length = Encode(command.Text);
         bool beyondAscii = textBuffer.AsSpan(0, length).IndexOfAnyInRange((byte)0x80, (byte)0xFF) >= 0;
-        var font = fonts.Get(BoldText, command.FontSize, beyondAscii);
-        float size = command.FontSize;
-        float lineStep = size * LineHeight;
-        var rect = command.ScreenRect;
+        layout.Font = fonts.Get(BoldText, command.FontSize, beyondAscii);
+        layout.Length = length;
+        layout.Size = command.FontSize;
+        layout.LineStep = layout.Size * LineHeight;
+        layout.Lines = 1 + textBuffer.AsSpan(0, length).Count((byte)'\n');
 
-        int lines = 1;
-        for (int i = 0; i < length; i++)
+        float blockHeight = layout.Size + ((layout.Lines - 1) * layout.LineStep);
+        int row = (int)command.Alignment / 3;
+        layout.Top = command.ScreenRect.Y + ((command.ScreenRect.Height - blockHeight) * row * 0.5f);
+        layout.Upright = command.Rotation == 0f;
+        layout.Outline = MathF.Max(1f, MathF.Round(layout.Size / 16f));
+        layout.Texels = layout.Outline * layout.Font.BaseSize / layout.Size;
+        layout.OnePass = command.Outline && layout.Upright && OutlinesInOnePass && outlines.Fits(layout.Font, layout.Texels);
+        return true;
+    }
+
+    /// <summary>Where the line ending at the next line break or the text's end stops; the break is made a zero.</summary>
+    private int LineEnd(int lineStart, int length)
+    {
+        int lineEnd = lineStart;
+        while (lineEnd < length && textBuffer[lineEnd] != (byte)'\n')
         {
-            if (textBuffer[i] == (byte)'\n')
-            {
-                lines++;
-            }
+            lineEnd++;
         }
 
-        float blockHeight = size + ((lines - 1) * lineStep);
-        int column = (int)command.Alignment % 3;
-        int row = (int)command.Alignment / 3;
-        float top = rect.Y + ((rect.Height - blockHeight) * row * 0.5f);
+        textBuffer[lineEnd] = 0;
+        return lineEnd;
+    }
 
+    /// <summary>The top-left corner of line <paramref name="line"/> (whole pixels when upright) and its width.</summary>
+    private static unsafe Vector2 LineTopLeft(in UIDrawCommand command, in TextLayout layout, sbyte* text, int line, out float width)
+    {
+        var rect = command.ScreenRect;
+        int column = (int)command.Alignment % 3;
+        width = Raylib.MeasureTextEx(layout.Font, text, layout.Size, 0f).X;
+        var topLeft = new Vector2(rect.X + ((rect.Width - width) * column * 0.5f), layout.Top + (line * layout.LineStep));
+        return layout.Upright ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+    }
+
+    private unsafe void DrawText(in UIDrawCommand command, TextPasses passes)
+    {
+        if (!LayOut(command, out var layout))
+        {
+            return;
+        }
+
+        var font = layout.Font;
+        float size = layout.Size;
+        var rect = command.ScreenRect;
         var pivot = new Vector2(rect.X + (rect.Width * command.Pivot.X), rect.Y + (rect.Height * command.Pivot.Y));
-        bool upright = command.Rotation == 0f;
         var color = command.Color.ToRaylib();
         var shadow = new RlColor((byte)20, (byte)20, (byte)28, (byte)(color.A * 0.9f));
-        float outline = MathF.Max(1f, MathF.Round(size / 16f));
-        bool onePass = command.Outline && upright && OutlinesInOnePass && outlines.Fits(font, outline * font.BaseSize / size);
-        if (!onePass)
+        float outline = layout.Outline;
+        if (!layout.OnePass)
         {
             outlines.End();
         }
@@ -262,32 +459,28 @@ internal sealed class UiDrawer : IDisposable
         fixed (byte* bytes = textBuffer)
         {
             int lineStart = 0;
-            for (int line = 0; line < lines; line++)
+            for (int line = 0; line < layout.Lines; line++)
             {
-                int lineEnd = lineStart;
-                while (lineEnd < length && textBuffer[lineEnd] != (byte)'\n')
-                {
-                    lineEnd++;
-                }
-
-                textBuffer[lineEnd] = 0;
+                int lineEnd = LineEnd(lineStart, layout.Length);
                 var text = (sbyte*)(bytes + lineStart);
-                float width = Raylib.MeasureTextEx(font, text, size, 0f).X;
-                var topLeft = new Vector2(rect.X + ((rect.Width - width) * column * 0.5f), top + (line * lineStep));
-                if (upright)
+                var topLeft = LineTopLeft(command, layout, text, line, out _);
+                lineStart = lineEnd + 1;
+                if (layout.OnePass)
                 {
-                    topLeft = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
-                }
+                    if ((passes & TextPasses.Outline) != 0)
+                    {
+                        outlines.Draw(font, text, topLeft, size, outline, shadow);
+                    }
 
-                var origin = pivot - topLeft;
-                if (onePass)
-                {
-                    outlines.Draw(font, text, topLeft, size, outline, shadow);
-                    outlines.DrawText(font, text, topLeft, size, color);
-                    lineStart = lineEnd + 1;
+                    if ((passes & TextPasses.Text) != 0)
+                    {
+                        outlines.DrawText(font, text, topLeft, size, color);
+                    }
+
                     continue;
                 }
 
+                var origin = pivot - topLeft;
                 if (command.Outline)
                 {
                     for (int dx = -1; dx <= 1; dx++)
@@ -304,7 +497,6 @@ internal sealed class UiDrawer : IDisposable
                 }
 
                 Raylib.DrawTextPro(font, text, pivot, origin, command.Rotation, size, 0f, color);
-                lineStart = lineEnd + 1;
             }
         }
     }

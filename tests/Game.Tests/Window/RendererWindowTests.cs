@@ -310,6 +310,42 @@ public class RendererWindowTests
         test.AssertNoErrors();
     }
 
+    [WindowFact]
+    public void The_interface_drawn_in_runs_of_one_texture_is_the_picture_drawn_in_list_order_in_the_lobby_and_a_race()
+    {
+        using var race = RaceFlowRace.Boot(new RaceOptions { Map = 0, Attach = host => window.Attach(host) });
+        var test = race.Host;
+        var renderer = window.Host.Renderer;
+        void SamePicture(string where)
+        {
+            try
+            {
+                renderer.RegroupInterface = false;
+                var listed = window.Host.CaptureFrame();
+                int listedRuns = renderer.InterfaceRuns;
+                renderer.RegroupInterface = true;
+                var regrouped = window.Host.CaptureFrame();
+                Assert.Equal(0, WorstDifference(listed, regrouped));
+                Assert.True(renderer.InterfaceRuns < listedRuns, $"{where}: {renderer.InterfaceRuns} runs against {listedRuns} in list order");
+            }
+            finally
+            {
+                renderer.RegroupInterface = true;
+            }
+        }
+
+        // the lobby's round buttons with their shadows and outlined captions, then the race's display with the
+        // riders' avatars bunched over each other at the start
+        test.RunSeconds(3);
+        SamePicture("lobby");
+        race.GoToTheRace();
+        race.RunToTheSetUp();
+        race.RunToTheStart();
+        test.RunSeconds(1.5);
+        SamePicture("race");
+        test.AssertNoErrors();
+    }
+
     private static int WorstDifference(Texture a, Texture b)
     {
         int worst = 0;
