@@ -71,6 +71,13 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         set => ui.Regroup = value;
     }
 
+    /// <summary>Whole interface pictures are drawn cut to the hull of their visible texels; off draws their full quads (tests).</summary>
+    internal bool TrimInterfacePictures
+    {
+        get => ui.TrimPictures;
+        set => ui.TrimPictures = value;
+    }
+
     /// <summary>The runs of one texture and program the last frame's interface was drawn in (tests).</summary>
     internal int InterfaceRuns => ui.LastRuns;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using PedalRush.Engine.UI;
 using Raylib_cs;
+using EngineTexture = PedalRush.Engine.Rendering.Texture;
 using RlColor = Raylib_cs.Color;
 
 namespace PedalRush.Engine.Desktop.Rendering;
@@ -20,6 +21,7 @@ internal sealed class UiDrawer : IDisposable
     private readonly FontLibrary fonts;
     private readonly TextOutline outlines = new();
     private readonly DrawOrder order = new();
+    private readonly PictureHull.Cache hulls = new();
     private readonly float[] radialAngles = new float[8];
     private byte[] textBuffer = new byte[256];
 
@@ -40,6 +42,9 @@ internal sealed class UiDrawer : IDisposable
     /// its place against them, unless this is off (the list's own order, a draw for each change).
     /// </summary>
     public bool Regroup { get; set; } = true;
+
+    /// <summary>Whole pictures are drawn cut to the hull of their visible texels, unless this is off.</summary>
+    public bool TrimPictures { get; set; } = true;
 
     /// <summary>The runs of one state the last list was drawn in (tests).</summary>
     public int LastRuns { get; private set; }
@@ -83,7 +88,16 @@ internal sealed class UiDrawer : IDisposable
 
     public void Dispose() => outlines.Dispose();
 
-    private void DrawShape(in UIDrawCommand command, uint textureId, in SpriteMap map)
+    /// <summary>The sprite's texture when it is drawn whole and unsliced over the rectangle, so it can be cut to its hull.</summary>
+    private EngineTexture? WholePicture(PedalRush.Engine.Rendering.Sprite sprite)
+    {
+        var texture = sprite.Texture;
+        bool whole = sprite.X == 0 && sprite.Y == 0 && sprite.Width == texture.Width && sprite.Height == texture.Height;
+        bool unsliced = sprite.Border <= 0 || (sprite.NominalWidth <= sprite.Width && sprite.NominalHeight <= sprite.Height);
+        return TrimPictures && whole && unsliced ? texture : null;
+    }
+
+    private void DrawShape(in UIDrawCommand command, uint textureId, in SpriteMap map, EngineTexture? picture = null)
     {
         outlines.End();
         var placement = new Placement(command);
@@ -116,6 +130,12 @@ internal sealed class UiDrawer : IDisposable
                 return;
         }
 
+        if (picture is not null)
+        {
+            DrawCut(placement, picture, from, to, textureId, map, color);
+            return;
+        }
+
         // one quad per slice of a nine-slice picture (one in all for a plain one), cut to the visible part
         BeginQuads(textureId, color);
         for (int column = 0; column < 3; column++)
@@ -141,6 +161,34 @@ internal sealed class UiDrawer : IDisposable
                 Vertex(placement, new Vector2(right, bottom), map);
                 Vertex(placement, new Vector2(right, top), map);
             }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A whole picture's visible part, cut to its hull: a fan of triangles, two to a quad.</summary>
+    private void DrawCut(in Placement placement, EngineTexture picture, Vector2 from, Vector2 to, uint textureId, in SpriteMap map, RlColor color)
+    {
+        if (hulls.For(picture) is not { } hull)
+        {
+            return;
+        }
+
+        Span<Vector2> corners = stackalloc Vector2[PictureHull.MaxVertices];
+        int count = hull.Cut(from, to, picture.Width, picture.Height, corners);
+        if (count < 3)
+        {
+            return;
+        }
+
+        BeginQuads(textureId, color);
+        for (int i = 1; i + 1 < count; i += 2)
+        {
+            Vertex(placement, corners[0], map);
+            Vertex(placement, corners[i], map);
+            Vertex(placement, corners[i + 1], map);
+            Vertex(placement, corners[Math.Min(i + 2, count - 1)], map);
         }
 
         Rlgl.End();
@@ -261,7 +309,7 @@ internal sealed class UiDrawer : IDisposable
                     DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);
                     break;
                 case UIDrawKind.Image when command.Sprite is { } sprite:
-                    DrawShape(command, textures.Get(sprite.Texture).Id, SpriteMap.Of(sprite));
+                    DrawShape(command, textures.Get(sprite.Texture).Id, SpriteMap.Of(sprite), WholePicture(sprite));
                     break;
                 case UIDrawKind.Image:
                     DrawShape(command, Rlgl.GetTextureIdDefault(), SpriteMap.Whole);

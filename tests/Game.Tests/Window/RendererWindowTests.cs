@@ -311,7 +311,7 @@ public class RendererWindowTests
     }
 
     [WindowFact]
-    public void The_interface_drawn_in_runs_of_one_texture_is_the_picture_drawn_in_list_order_in_the_lobby_and_a_race()
+    public void The_interface_drawn_in_runs_of_one_texture_and_its_pictures_cut_to_their_hulls_is_the_picture_drawn_in_list_order_in_the_lobby_and_a_race()
     {
         using var race = RaceFlowRace.Boot(new RaceOptions { Map = 0, Attach = host => window.Attach(host) });
         var test = race.Host;
@@ -321,16 +321,23 @@ public class RendererWindowTests
             try
             {
                 renderer.RegroupInterface = false;
+                renderer.TrimInterfacePictures = false;
                 var listed = window.Host.CaptureFrame();
                 int listedRuns = renderer.InterfaceRuns;
                 renderer.RegroupInterface = true;
                 var regrouped = window.Host.CaptureFrame();
                 Assert.Equal(0, WorstDifference(listed, regrouped));
                 Assert.True(renderer.InterfaceRuns < listedRuns, $"{where}: {renderer.InterfaceRuns} runs against {listedRuns} in list order");
+
+                // the cut triangles interpolate the texture's coordinates as the whole quads did, to a rounding
+                renderer.TrimInterfacePictures = true;
+                var trimmed = window.Host.CaptureFrame();
+                Assert.InRange(WorstDifference(regrouped, trimmed), 0, 1);
             }
             finally
             {
                 renderer.RegroupInterface = true;
+                renderer.TrimInterfacePictures = true;
             }
         }
 
