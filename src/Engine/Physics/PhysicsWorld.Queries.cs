@@ -52,6 +52,30 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Whether <see cref="Raycast"/> would hit anything, with the same arguments; cheaper, since the search ends at the
+    /// first collider the ray meets within <paramref name="maxDistance"/> instead of looking on for a nearer one (a
+    /// rider's rays for the ground under its wheels ask no more than that).
+    /// </summary>
+    public bool RayHitsAny(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers = false,
+        Rigidbody? ignore = null)
+    {
+        ThrowIfDisposed();
+        PhysicsChecks.Finite(origin, nameof(origin));
+        PhysicsChecks.Finite(direction, nameof(direction));
+        CheckDistance(maxDistance);
+        if (!TryNormalize(direction, out var dir) || maxDistance == 0)
+        {
+            return false;
+        }
+
+        SetQuery(layerMask, hitTriggers, ignore);
+        bool found = NearestRayHit(origin, dir, float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance,
+            out var proxy, out _, out _, firstHit: true);
+        queryIgnored = null;
+        return found && proxy is IColliderPart;
+    }
+
+    /// <summary>
     /// The nearest collider that a sphere of <paramref name="radius"/> swept from <paramref name="origin"/> along
     /// <paramref name="direction"/> meets within <paramref name="maxDistance"/>; the hit point lies on that collider.
     /// A sphere that starts overlapping something hits it at distance 0.
@@ -105,10 +129,12 @@ public sealed partial class PhysicsWorld
     /// The library's own walk of its tree for the nearest ray hit below <paramref name="maxLambda"/>, step for step: the
     /// same order of nodes, the same pruning, a hit replacing the best only when strictly nearer, so ties go the same way.
     /// It differs only in answering box colliders in closed form (<see cref="RayOnBox"/>) and in calling the query's
-    /// filter directly, which also makes it a little cheaper than skipping boxes through the library's filters.
+    /// filter directly, which also makes it a little cheaper than skipping boxes through the library's filters. With
+    /// <paramref name="firstHit"/> it returns at the first hit below <paramref name="maxLambda"/>: whether there is one
+    /// does not depend on the order of the search.
     /// </summary>
     private bool NearestRayHit(in JVector origin, in JVector direction, float maxLambda,
-        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+        out IDynamicTreeProxy? proxy, out JVector normal, out float lambda, bool firstHit = false)
     {
         var tree = world.DynamicTree;
         proxy = null;
@@ -136,6 +162,10 @@ public sealed partial class PhysicsWorld
                     if (hit && hitLambda < lambda)
                     {
                         (proxy, normal, lambda) = (leaf, hitNormal, hitLambda);
+                        if (firstHit)
+                        {
+                            return true;
+                        }
                     }
                 }
 

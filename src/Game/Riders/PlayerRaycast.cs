@@ -35,14 +35,14 @@ public class PlayerRaycast : Behaviour
     }
 
     public bool IsGroundInFront() =>
-        Physics.Raycast(Transform.Position + (Vector3.UnitY * FrontRayLift), Transform.Forward, FrontRayLength, groundLayer, out _);
+        Physics.RayHitsAny(Transform.Position + (Vector3.UnitY * FrontRayLift), Transform.Forward, FrontRayLength, groundLayer);
 
     /// <summary>A landing flag within a unit ahead; flags are triggers, so triggers count here.</summary>
     public bool IsOnFlag() =>
-        Physics.Raycast(Transform.Position, Transform.Forward, FlagRayLength, flagLayer, out _, hitTriggers: true);
+        Physics.RayHitsAny(Transform.Position, Transform.Forward, FlagRayLength, flagLayer, hitTriggers: true);
 
     private PhysicsWorld Physics => Engine.Services.Get<PhysicsWorld>();
 
     private bool GroundUnder(Transform? point) =>
-        point is { IsAlive: true } && Physics.Raycast(point.Position, -point.Up, GroundRayLength, groundLayer, out _);
+        point is { IsAlive: true } && Physics.RayHitsAny(point.Position, -point.Up, GroundRayLength, groundLayer);
 }

@@ -34,6 +34,7 @@ public class QueryTests
         bool found = scene.World.Raycast(new Vector3(0, 10, 0), new Vector3(0, -3, 0), range, mask, out var hit, triggers);
 
         Assert.Equal(expected is not null, found);
+        Assert.Equal(found, scene.World.RayHitsAny(new Vector3(0, 10, 0), new Vector3(0, -3, 0), range, mask, triggers));
         if (found)
         {
             Assert.Equal(expected, hit.Collider.Name);
@@ -57,6 +58,41 @@ public class QueryTests
         Assert.True(scene.World.Raycast(from, -Vector3.UnitY, 10, PhysicsWorld.AllLayers, out var below, ignore: crate));
         Assert.Equal("ground", below.Collider.Name);
         Assert.Equal(4f, below.Distance, 4);
+        Assert.True(scene.World.RayHitsAny(from, -Vector3.UnitY, 10, 1 << 0, ignore: null));
+        Assert.False(scene.World.RayHitsAny(from, -Vector3.UnitY, 10, 1 << 0, ignore: crate));
+    }
+
+    [Fact]
+    public void Asking_only_whether_a_ray_hits_anything_answers_as_the_nearest_hit_does_among_scattered_boxes_and_triggers()
+    {
+        // short rays every way through a jumble of boxes, some of them triggers: the search that stops at its first
+        // hit must never answer otherwise than the one that looks on for the nearest
+        using var scene = new PhysicsScene();
+        scene.Ground(Ground);
+        var random = new Random(7);
+        for (int i = 0; i < 60; i++)
+        {
+            var at = new Vector3((float)(random.NextDouble() * 16) - 8, (float)(random.NextDouble() * 3), (float)(random.NextDouble() * 16) - 8);
+            var size = new Vector3(0.2f + (float)random.NextDouble(), 0.2f + (float)random.NextDouble(), 0.2f + (float)random.NextDouble());
+            scene.Box(at, size, layer: i % 3 == 0 ? Flag : 0, trigger: i % 5 == 0, name: "box " + i);
+        }
+
+        scene.Steps(1);
+        int hits = 0;
+        for (int i = 0; i < 2000; i++)
+        {
+            var from = new Vector3((float)(random.NextDouble() * 18) - 9, (float)(random.NextDouble() * 4) - 0.5f, (float)(random.NextDouble() * 18) - 9);
+            var way = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f);
+            float range = (float)(random.NextDouble() * 3);
+            int mask = (i % 4) switch { 0 => PhysicsWorld.AllLayers, 1 => 1 << 0, 2 => 1 << Flag, _ => 1 << Ground };
+            bool triggers = i % 2 == 0;
+
+            bool nearest = scene.World.Raycast(from, way, range, mask, out _, triggers);
+            Assert.Equal(nearest, scene.World.RayHitsAny(from, way, range, mask, triggers));
+            hits += nearest ? 1 : 0;
+        }
+
+        Assert.InRange(hits, 200, 1800);
     }
 
     [Fact]
