@@ -41,10 +41,17 @@ internal sealed class TextOutline : IDisposable
         }
         """;
 
+    private readonly InterfaceProgram plain;
     private Shader shader;
     private int reachLocation;
     private bool active;
     private Vector2 reach;
+
+    /// <param name="plain">The program the rest of the interface is drawn with, taken up again after outlines.</param>
+    public TextOutline(InterfaceProgram plain)
+    {
+        this.plain = plain;
+    }
 
     /// <summary>
     /// Whether an outline this many atlas texels wide stays inside the glyphs' padded quads, so that one quad a glyph
@@ -65,7 +72,7 @@ internal sealed class TextOutline : IDisposable
         Glyphs(font, text, topLeft, size, MathF.Ceiling(texels + 1f), color);
     }
 
-    /// <summary>The text itself, over its outline, with raylib's own program: what raylib would draw.</summary>
+    /// <summary>The text itself, over its outline, with the interface's program: what raylib would draw.</summary>
     public unsafe void DrawText(in Font font, sbyte* text, Vector2 topLeft, float size, RlColor color)
     {
         End();
@@ -74,12 +81,12 @@ internal sealed class TextOutline : IDisposable
         Glyphs(font, text, topLeft, size, 1f, color);
     }
 
-    /// <summary>Back to raylib's own program, drawing what the outlines left in the batch.</summary>
+    /// <summary>Back to the interface's program, drawing what the outlines left in the batch.</summary>
     public void End()
     {
         if (active)
         {
-            Raylib.EndShaderMode();
+            plain.Begin();
             active = false;
         }
     }

@@ -19,7 +19,8 @@ internal sealed class UiDrawer : IDisposable
 
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
-    private readonly TextOutline outlines = new();
+    private readonly InterfaceProgram program = new();
+    private readonly TextOutline outlines;
     private readonly DrawOrder order = new();
     private readonly PictureHull.Cache hulls = new();
     private readonly float[] radialAngles = new float[8];
@@ -29,6 +30,7 @@ internal sealed class UiDrawer : IDisposable
     {
         this.textures = textures;
         this.fonts = fonts;
+        outlines = new TextOutline(program);
     }
 
     /// <summary>Text is drawn in the bold face unless this is off.</summary>
@@ -55,6 +57,7 @@ internal sealed class UiDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        program.Begin();
         order.Clear();
         for (int i = 0; i < commands.Count; i++)
         {
@@ -82,11 +85,15 @@ internal sealed class UiDrawer : IDisposable
         }
 
         outlines.End();
-        Rlgl.DrawRenderBatchActive();
+        InterfaceProgram.End();
         Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => outlines.Dispose();
+    public void Dispose()
+    {
+        outlines.Dispose();
+        program.Dispose();
+    }
 
     /// <summary>The sprite's texture when it is drawn whole and unsliced over the rectangle, so it can be cut to its hull.</summary>
     private EngineTexture? WholePicture(PedalRush.Engine.Rendering.Sprite sprite)
