@@ -25,6 +25,19 @@ public sealed class SceneManager
     /// <summary>Raised when a load or unload is asked for (it takes effect at the start of the next frame).</summary>
     public event Action<SceneOperation>? Requested;
 
+    /// <summary>
+    /// Raised in a load that replaces the loaded scenes, once their objects are destroyed and before the new scene
+    /// is built: whatever still points into the old scenes lets go of them here.
+    /// </summary>
+    public event Action? Replaced;
+
+    /// <summary>
+    /// Called after <see cref="Replaced"/>, before the new scene is built, to give back what the old scenes held
+    /// (a window's backend collects the managed heap there), so the new scene is built in their room rather than
+    /// beside it. Nothing headless.
+    /// </summary>
+    public Action? ReleaseReplaced { get; set; }
+
     /// <summary>Holds the objects kept across scene loads.</summary>
     public Scene KeptAcrossLoads { get; }
 
@@ -224,6 +237,8 @@ public sealed class SceneManager
             }
 
             engine.RestartFixedSteps();
+            Replaced?.Invoke();
+            ReleaseReplaced?.Invoke();
         }
 
         var created = new Scene(engine, definition.Name, buildList.IndexOf(definition), nextHandle++);

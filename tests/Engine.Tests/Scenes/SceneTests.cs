@@ -157,6 +157,31 @@ public class SceneTests
         Assert.Equal(fresh, Steps(framesBefore));
     }
 
+    [Fact]
+    public void A_load_in_place_of_the_others_lets_go_of_them_before_it_builds_and_an_additive_load_does_not()
+    {
+        var heard = new List<string>();
+        using var host = new TestHost(buildList: new[]
+        {
+            new SceneDefinition("Lobby", _ => new GameObject("lobby object")),
+            new SceneDefinition("Race", _ => heard.Add("race built")),
+            new SceneDefinition("Panel", _ => heard.Add("panel built")),
+        });
+        var scenes = host.Engine.Scenes;
+        scenes.LoadScene(0);
+        host.RunFrame();
+        var lobbyObject = scenes.GetSceneByName("Lobby")!.RootObjects[0];
+        scenes.Replaced += () => heard.Add(lobbyObject.IsAlive ? "replaced, the lobby still alive" : "replaced");
+        scenes.ReleaseReplaced = () => heard.Add("released");
+
+        scenes.LoadScene(1);
+        host.RunFrame();
+        scenes.LoadScene(2, LoadSceneMode.Additive);
+        host.RunFrame();
+
+        Assert.Equal(new[] { "replaced", "released", "race built", "panel built" }, heard);
+    }
+
     private sealed class StepLog : Behaviour
     {
         public List<(int Frame, double AfterLoad)> Steps { get; set; } = new();
