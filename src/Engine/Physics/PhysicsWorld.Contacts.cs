@@ -63,6 +63,25 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private static readonly Predicate<ColliderPair> Departed = pair => !pair.IsCurrent;
+    private static readonly Predicate<QueuedContact> DepartedContact = entry => !entry.Pair.IsCurrent;
+
+    /// <summary>
+    /// Drops the pairs of colliders that have left the world from the books of the last steps: a scene's colliders
+    /// are gone once it is replaced, and their pairs would keep its objects reachable. A departed pair is never
+    /// heard of again (a collider that comes back is a new partner), so no callback changes.
+    /// </summary>
+    private void ForgetDepartedPairs()
+    {
+        overlaps.RemoveWhere(Departed);
+        lastOverlaps.RemoveWhere(Departed);
+        overlapOrder.RemoveAll(Departed);
+        lastOverlapOrder.RemoveAll(Departed);
+        touches.RemoveWhere(Departed);
+        lastTouches.RemoveWhere(Departed);
+        queue.RemoveAll(DepartedContact);
+    }
+
     private void BeginContactStep()
     {
         (overlaps, lastOverlaps) = (lastOverlaps, overlaps);

@@ -77,6 +77,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         beginCollide = OnBeginCollide;
         sweepFilter = AcceptsForQuery;
         nearestFilter = AcceptsForQuery;
+        engine.Scenes.Replaced += ForgetDepartedPairs;
     }
 
     /// <summary>The broad phase's table of pairs: its slots and the pairs in it.</summary>
@@ -128,6 +129,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
 
         disposed = true;
         engine.Services.Remove(this);
+        engine.Scenes.Replaced -= ForgetDepartedPairs;
 
         // components outlive the world: leave them holding nothing that points into freed memory
         foreach (var rb in bodies)
