@@ -22,6 +22,7 @@ public static class GameSetup
     public static void Install(GameEngine engine, bool noConnectionPanel = false)
     {
         engine.Scenes.SetBuildList(BuildList());
+        engine.Scenes.Replaced += Q.TopDownEngineV01.SceneReferences.Forget;
         StandinServices.Register(engine);
         var content = engine.Services.Get<ContentRegistry>();
         TevraStudio.RegisterShaders();
