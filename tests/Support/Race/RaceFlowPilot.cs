@@ -25,7 +25,13 @@ public sealed class RaceFlowPilot : Behaviour
         }
     }
 
+    protected internal override void Awake() => Engine.Scenes.Replaced += Forget;
+
     protected internal override void Update() => steering.Steer(Engine.Scenes);
 
     protected internal override void OnDisable() => steering.LetGo();
+
+    protected internal override void OnDestroy() => Engine.Scenes.Replaced -= Forget;
+
+    private void Forget() => steering.Forget();
 }

@@ -156,6 +156,19 @@ public sealed class RaceFlowSteering
             || (wayIn != Vector2.Zero && Vector2.Dot(Flat(position - at), Vector2.Normalize(wayIn)) > -LineMargin);
     }
 
+    /// <summary>
+    /// Forgets the player and the course once their scene is replaced, as a new pilot starts, so the pilot kept
+    /// across loads does not keep the old scene's objects reachable.
+    /// </summary>
+    public void Forget()
+    {
+        player = null;
+        target = null;
+        waypoints = new();
+        jumpBoxes = new();
+        searchWait = 0;
+    }
+
     /// <summary>Lets go of every key and of the stick.</summary>
     public void Release()
     {

@@ -302,6 +302,26 @@ public class RaceFlowWholeRaceTests
     }
 
     [Fact]
+    public void Back_in_the_lobby_nothing_keeps_the_race_scenes_objects_reachable()
+    {
+        // the set-up raises a checkpoint event for every racer, so the shared race record names one of them
+        using var race = RaceFlowRace.Boot();
+        race.GoToTheRace();
+        race.RunToTheSetUp();
+        var racers = Weakly(race.Manager._CharacterList);
+        race.BackToLobby();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.DoesNotContain(racers, r => r.TryGetTarget(out _));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<Character>> Weakly(IEnumerable<Character> racers) =>
+        racers.Select(r => new WeakReference<Character>(r)).ToList();
+
+    [Fact]
     public void A_fifth_race_in_the_same_engine_is_the_first_race_again()
     {
         // what the earlier races and the lobby between them leave (a share of a physics step, the lobby's draws,
