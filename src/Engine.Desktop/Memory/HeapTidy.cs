@@ -8,6 +8,17 @@ namespace PedalRush.Engine.Desktop.Memory;
 /// </summary>
 public static class HeapTidy
 {
+    /// <summary>
+    /// Between two scenes, once the old ones' objects are destroyed and let go: a full compacting collection, so
+    /// the next scene is built in the room the old one leaves rather than beside it, and the C heap's free pages
+    /// back to the system. One pause, behind the scene change's overlay.
+    /// </summary>
+    public static void BetweenScenes()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
     /// <summary>Tidies on a background thread once <paramref name="work"/> has ended; returns at once.</summary>
     public static Thread After(Thread work)
     {

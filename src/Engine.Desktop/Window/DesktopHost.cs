@@ -153,6 +153,7 @@ public sealed class DesktopHost : IDisposable
 
         Engine = engine;
         engine.Renderer = Renderer;
+        engine.Scenes.ReleaseReplaced = ReleaseReplaced;
         if (engine.Services.Get<DeviceInfo>().Memory is SystemDeviceMemory memory)
         {
             memory.GraphicsProbe ??= GraphicsMemory;
@@ -174,6 +175,16 @@ public sealed class DesktopHost : IDisposable
         inactive = false;
     }
 
+    /// <summary>
+    /// Between a replaced scene and the next: its pictures and merged shapes leave the GPU (what the next one
+    /// draws goes up again as it is first drawn), then the heaps give back what the old scene held.
+    /// </summary>
+    private void ReleaseReplaced()
+    {
+        Renderer.ReleaseTextures();
+        HeapTidy.BetweenScenes();
+    }
+
     public void Detach()
     {
         if (Engine is null)
@@ -186,6 +197,7 @@ public sealed class DesktopHost : IDisposable
             Engine.Renderer = null;
         }
 
+        Engine.Scenes.ReleaseReplaced = null;
         Renderer.ReleaseTextures();
         Engine.Services.Get<AudioSystem>().UseBackend(null);
         Engine = null;
