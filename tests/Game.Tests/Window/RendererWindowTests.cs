@@ -135,6 +135,22 @@ public class RendererWindowTests
     }
 
     [WindowFact]
+    public void A_replaced_scenes_uploads_are_freed_before_the_next_scene_draws_its_own()
+    {
+        using var test = window.StartEngine(new[] { PrimitivesScene.Definition }, drawEveryFrame: true);
+        var renderer = window.Host.Renderer;
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(2);
+        Assert.Equal(1, renderer.UploadedTextureCount);
+
+        // the scene again in place of itself: a build makes its own checker, and the old one's goes at once
+        test.Engine.Scenes.LoadScene(0);
+        test.RunFrames(2);
+        Assert.Equal(1, renderer.UploadedTextureCount);
+        test.AssertNoErrors();
+    }
+
+    [WindowFact]
     public void Lines_world_texts_and_sprites_are_drawn_in_the_scene()
     {
         using var test = window.StartEngine(new[] { PrimitivesScene.WithWorldExtras }, drawEveryFrame: true);
