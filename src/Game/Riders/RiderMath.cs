@@ -55,10 +55,14 @@ public static class RiderMath
     public static bool IsOnRight(Vector3 direction, Vector3 riderRight) => Angle(direction, riderRight) < 90f;
 
     /// <summary>The lean the rider eases toward: the heading error over 180, negative to the left, so -1..1.</summary>
-    public static float LeanTarget(Vector3 direction, Vector3 riderForward, Vector3 riderRight)
+    public static float LeanTarget(Vector3 direction, Vector3 riderForward, Vector3 riderRight) =>
+        LeanTarget(Angle(direction, riderForward), IsOnRight(direction, riderRight));
+
+    /// <summary>The lean target from a heading error (<see cref="Angle"/> of direction and forward) and its side.</summary>
+    public static float LeanTarget(float headingErrorDegrees, bool onRight)
     {
-        float target = Angle(direction, riderForward) / 180f;
-        return IsOnRight(direction, riderRight) ? target : -target;
+        float target = headingErrorDegrees / 180f;
+        return onRight ? target : -target;
     }
 
     /// <summary>The lean eased toward its target: 0.2 to 5 per second, faster the further off.</summary>
@@ -66,10 +70,14 @@ public static class RiderMath
         TurnMath.Approach(lean, target, stepSeconds * ((MathF.Min(MathF.Abs(lean - target), 1f) * 4.8f) + 0.2f));
 
     /// <summary>The handlebar's steering angle over the ground, negative to the left, limited to ±25 degrees.</summary>
-    public static float HandleAngle(Vector3 direction, Vector3 riderForward, Vector3 riderRight)
+    public static float HandleAngle(Vector3 direction, Vector3 riderForward, Vector3 riderRight) =>
+        HandleAngle(direction, riderForward, IsOnRight(direction, riderRight));
+
+    /// <summary>The handlebar's steering angle, the side of the direction (<see cref="IsOnRight"/>) already known.</summary>
+    public static float HandleAngle(Vector3 direction, Vector3 riderForward, bool onRight)
     {
         float angle = Angle(Flat(riderForward), Flat(direction));
-        if (!IsOnRight(direction, riderRight))
+        if (!onRight)
         {
             angle = -angle;
         }

@@ -168,7 +168,7 @@ public abstract class RiderMovement : Behaviour
 
         currentAccelSpeed = accelerationSpeed;
         var dir = WantedDirection();
-        UpdatePlayerContainerLean(dir);
+        float headingError = UpdatePlayerContainerLean(dir);
         if (dir.LengthSquared() < RiderMath.NoDirection)
         {
             // input that points nowhere neither pushes nor turns, and the multiplier keeps its value
@@ -177,7 +177,8 @@ public abstract class RiderMovement : Behaviour
             return;
         }
 
-        currentAngleBetweenForwardAndDesiredDir = RiderMath.Angle(dir, Transform.Forward);
+        // the lean step has just measured it: the rider has not turned since
+        currentAngleBetweenForwardAndDesiredDir = headingError;
         if (!isDizzy)
         {
             MovePlayer(dir);
@@ -284,22 +285,29 @@ public abstract class RiderMovement : Behaviour
         return currentSpeedSmooth / maxSpeed;
     }
 
-    /// <summary>The lean and handlebar step: eases the lean toward the heading error and turns bar and wheels.</summary>
-    protected void UpdatePlayerContainerLean(Vector3 dir)
+    /// <summary>
+    /// The lean and handlebar step: eases the lean toward the heading error and turns bar and wheels. Returns the
+    /// heading error, the angle between <paramref name="dir"/> and the rider's forward, in degrees.
+    /// </summary>
+    protected float UpdatePlayerContainerLean(Vector3 dir)
     {
         var forward = Transform.Forward;
         var right = Transform.Right;
-        deltaAngleSmooth = RiderMath.EaseLean(deltaAngleSmooth, RiderMath.LeanTarget(dir, forward, right), Time.FixedDeltaTime);
+        float headingError = RiderMath.Angle(dir, forward);
+        bool onRight = RiderMath.IsOnRight(dir, right);
+        deltaAngleSmooth = RiderMath.EaseLean(deltaAngleSmooth, RiderMath.LeanTarget(headingError, onRight), Time.FixedDeltaTime);
         playerContainerAnimator?.SetFloat("DeltaAngle", deltaAngleSmooth);
         kidAnimator?.SetBool("IsGrounded", Grounded);
         if (bicycleController is not null && BikeRigShown)
         {
-            bicycleController.UpdateHandles(RiderMath.HandleAngle(dir, forward, right));
+            bicycleController.UpdateHandles(RiderMath.HandleAngle(dir, forward, onRight));
             if (playerRigidbody is not null)
             {
                 UpdateBikeVisual(RiderMath.GroundSpeed(playerRigidbody.Velocity), 1f);
             }
         }
+
+        return headingError;
     }
 
     // the riding step's parts
