@@ -32,19 +32,45 @@ internal static class BodyRoom
         ? null
         : Field(ArbiterBook.FieldType, "dictionaries", typeof(Dictionary<ArbiterKey, Arbiter>[]));
 
+    private static readonly FieldInfo? ArbiterPool = Field(typeof(World), "arbiterPool", typeof(Stack<Arbiter>));
+    private static readonly FieldInfo? IslandPool = Field(typeof(World), "islandPool", typeof(Stack<Island>));
+
     private static readonly FieldInfo? PairTable = Field(typeof(DynamicTree), "potentialPairs", null);
     private static readonly FieldInfo? PairSlots = PairTable is null ? null : PairTable.FieldType.GetField("Slots");
 
     /// <summary>Whether this version of the library has the fields sized here.</summary>
     public static bool Available => Contacts is not null && Connections is not null && IslandBodies is not null && ArbiterShares is not null
-        && PairSlots is { FieldType.IsArray: true };
+        && ArbiterPool is not null && IslandPool is not null && PairSlots is { FieldType.IsArray: true };
 
     /// <summary>
     /// Room in each share of the world's book of touching pairs: it is split into shares by key, and a share that
-    /// first holds more pairs than ever grows, mid-race, in whichever race that happens.
+    /// first holds more pairs than ever grows, mid-race, in whichever race that happens. The world's spare touching
+    /// pairs and islands are made too: it keeps the ones it is done with for the next, but makes a new one whenever
+    /// more pairs touch, or more islands stand apart, than ever before in that world, which in a fresh world is
+    /// through the whole first race.
     /// </summary>
-    public static void Make(World world, int pairsPerShare, int pairSlots)
+    public static void Make(World world, int pairsPerShare, int pairSlots, int spareArbiters, int spareIslands, int islandBodies)
     {
+        if (ArbiterPool?.GetValue(world) is Stack<Arbiter> arbiters)
+        {
+            arbiters.EnsureCapacity(arbiters.Count + spareArbiters);
+            for (int i = 0; i < spareArbiters; i++)
+            {
+                arbiters.Push(new Arbiter());
+            }
+        }
+
+        if (IslandPool?.GetValue(world) is Stack<Island> islands && IslandBodies is not null)
+        {
+            islands.EnsureCapacity(islands.Count + spareIslands);
+            for (int i = 0; i < spareIslands; i++)
+            {
+                var island = new Island();
+                (IslandBodies.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(islandBodies);
+                islands.Push(island);
+            }
+        }
+
         // only an empty table is swapped: its pairs would not be found again at other slots
         if (world.DynamicTree.HashSetInfo.Count == 0
             && PairSlots is { FieldType: { IsArray: true } slotsType } slots

@@ -38,6 +38,10 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
     private const int SceneryContactRoom = 512;
     private const int PairsPerShare = 16;
 
+    // touching pairs and islands made with the world: about what a race's pack of riders has at its busiest
+    private const int SpareArbiters = 256;
+    private const int SpareIslands = 16;
+
     // a race has up to some 300 pairs of shapes whose boxes overlap (a power of two, as the library's table needs)
     private const int BroadPhasePairSlots = 2048;
 
@@ -69,7 +73,7 @@ public sealed partial class PhysicsWorld : IPhysicsSystem, IDisposable
         scenery = world.CreateRigidBody();
         scenery.MotionType = MotionType.Static;
         BodyRoom.Make(scenery, contacts: SceneryContactRoom, connections: 0, islandBodies: 0);
-        BodyRoom.Make(world, pairsPerShare: PairsPerShare, pairSlots: BroadPhasePairSlots);
+        BodyRoom.Make(world, pairsPerShare: PairsPerShare, pairSlots: BroadPhasePairSlots, spareArbiters: SpareArbiters, spareIslands: SpareIslands, islandBodies: IslandRoom);
 
         // the narrow phase keeps the library's own filter, which stops bodies snagging on mesh edges; triggers never
         // reach it
