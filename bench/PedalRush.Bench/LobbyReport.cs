@@ -45,6 +45,6 @@ internal static class LobbyReport
         host.AssertNoErrors();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"lobby, the rider riding: {elapsed.TotalMicroseconds / count:F0} µs per frame; {total} bytes over {count} frames " +
-            $"({(double)total / count:F1} per frame), allocated in {allocating} of them, {largest} at most"));
+            $"({(double)total / count:F1} per frame): {allocating} frames allocated anything, the most {largest} B"));
     }
 }

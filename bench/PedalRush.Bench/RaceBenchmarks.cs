@@ -64,7 +64,8 @@ public class RaceBenchmarks
     /// <summary>
     /// The figures without the benchmark runner: per course, after <see cref="WarmUpRaces"/> races to warm up in the same engine, the median of
     /// <paramref name="runs"/> races of race seconds simulated per wall second (from the scene load to the last
-    /// finish, and for the riding alone, from the start signal) and, over the mid-race stretch, the wall time per frame and the bytes allocated.
+    /// finish, and for the riding alone, from the start signal) and, over the mid-race stretches, the wall time per
+    /// frame and the bytes allocated, in how many frames and the most in one, over all of them.
     /// </summary>
     public static void Report(IReadOnlyList<int> maps, int runs = 3, bool trace = false)
     {
@@ -92,7 +93,10 @@ public class RaceBenchmarks
                 race.Open();
                 var started = clock.Elapsed;
                 race.RunToRaceTime(MidRaceFrom);
-                (allocated, allocatingFrames, largest, var midElapsed) = MidRaceAllocations(race);
+                var (bytes, frames, most, midElapsed) = MidRaceAllocations(race);
+                allocated += bytes;
+                allocatingFrames += frames;
+                largest = Math.Max(largest, most);
                 midFrame.Add(midElapsed.TotalMicroseconds / MidRaceFrames);
                 race.RunToTheEnd();
                 clock.Stop();
@@ -108,8 +112,8 @@ public class RaceBenchmarks
                 $"map {map}: race {results[0]} ({(other < 0 ? $"the same in all {results.Count} races of the engine" : $"race {other + 1} of the engine differs: {results[other]}")}); " +
                 $"{Median(whole):F0}x real time from the load, {Median(riding):F0}x for the riding; " +
                 $"{Median(midFrame):F0} µs per mid-race frame; " +
-                $"{allocated} bytes over {MidRaceFrames} mid-race frames ({(double)allocated / MidRaceFrames:F1} per frame), " +
-                $"allocated in {allocatingFrames} of them, {largest} at most"));
+                $"{allocated} bytes over {runs * MidRaceFrames} mid-race frames of the {runs} races ({(double)allocated / (runs * MidRaceFrames):F1} per frame): " +
+                $"{allocatingFrames} frames allocated anything, the most {largest} B"));
         }
 
         LaterInTheProcess(firstOfEngine, runs);

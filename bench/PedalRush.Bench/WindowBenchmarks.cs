@@ -385,7 +385,7 @@ internal static class WindowBenchmarks
             return string.Create(CultureInfo.InvariantCulture,
                 $"{label}: {total.Count} frames, {total.Count / Math.Max(seconds, 1e-9):F1} fps; frame median {P(0.5):F1} ms, p95 {P(0.95):F1}, p99 {P(0.99):F1}, worst {P(1):F1}; " +
                 $"engine {frameMean - drawMean:F2} ms + draw {drawMean:F2} ms; {drawCalls / n} draw calls and {triangles / n:N0} triangles a frame; " +
-                $"allocated {allocated / n:N0} B a frame (the draw {drawAllocated / n:N0} B), in {allocatingFrames} of {total.Count} frames (the most {largestFrameBytes:N0} B); collections meanwhile {collections[0]}/{collections[1]}/{collections[2]} (gen 0/1/2); " +
+                $"allocated {allocated / n:N0} B a frame (the draw {drawAllocated / n:N0} B): {allocatingFrames} of {total.Count} frames allocated anything, the most {largestFrameBytes:N0} B; collections meanwhile {collections[0]}/{collections[1]}/{collections[2]} (gen 0/1/2); " +
                 $"peak memory {PeakMiB():F0} MiB (at the end: managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / Mebi:F0} MiB, C heap {NativeHeap.InUseBytes / Mebi:F0} MiB)");
         }
 
