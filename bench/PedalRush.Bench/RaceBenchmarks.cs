@@ -143,8 +143,9 @@ public class RaceBenchmarks
     /// <summary>
     /// The process's first race, as a player's first race after launch runs: the game has compiled its code ahead
     /// in the lobby (here before the race, timed), and whatever that missed is compiled when the race meets it.
-    /// Race seconds per wall second from the load and for the riding, and the riding frames' times, the worst with
-    /// the race time they came at; with <paramref name="trace"/>, what the runtime did in the slow frames.
+    /// Race seconds per wall second from the load and for the riding, the riding frames' times, the worst with the
+    /// race time they came at, and the bytes they allocated; with <paramref name="trace"/>, what the runtime did in
+    /// the slow frames.
     /// </summary>
     private static void FirstRace(int map, bool trace)
     {
@@ -162,12 +163,19 @@ public class RaceBenchmarks
         race.Open();
         var started = clock.Elapsed;
         var frames = new List<RidingFrame>((int)(Bench.WholeRace.MaxRaceSeconds / race.Host.FrameSeconds));
+        long allocated = 0, largest = 0;
+        int allocating = 0;
         while (!race.Over && race.Host.Now - race.StartTime < Bench.WholeRace.MaxRaceSeconds)
         {
             var from = compiles is null ? default : CompileTrace.Now;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
             long before = Stopwatch.GetTimestamp();
             race.Host.RunFrame();
             double milliseconds = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            allocated += bytes;
+            largest = Math.Max(largest, bytes);
+            allocating += bytes > 0 ? 1 : 0;
             frames.Add(new RidingFrame(milliseconds, race.Host.Now - race.StartTime, from, compiles is null ? default : CompileTrace.Now));
         }
 
@@ -182,7 +190,8 @@ public class RaceBenchmarks
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"map {map}, the process's first race: race {race.Result}; boot to the lobby {booted.TotalSeconds:F1} s, {compiled} methods compiled ahead in {warmed.TotalSeconds:F1} s; " +
             $"{(race.Host.Now - loadedAt) / clock.Elapsed.TotalSeconds:F0}x real time from the load, {race.RaceSeconds / (clock.Elapsed - started).TotalSeconds:F0}x for the riding; " +
-            $"riding frames: median {times[times.Length / 2]:F2} ms, p99 {times[(int)(times.Length * 0.99)]:F2} ms, {times.Count(t => t > 8)} over 8 ms, worst {string.Join(", ", worst)}"));
+            $"riding frames: median {times[times.Length / 2]:F2} ms, p99 {times[(int)(times.Length * 0.99)]:F2} ms, {times.Count(t => t > 8)} over 8 ms, worst {string.Join(", ", worst)}; " +
+            $"{allocated} bytes over the {frames.Count} riding frames: {allocating} frames allocated anything, the most {largest} B"));
     }
 
     /// <summary>What the runtime did on the game's thread in the riding: in all, and in each frame that did something or took 2 ms.</summary>
