@@ -104,6 +104,9 @@ public class CheckPoint : Behaviour, QnEventListener<InGameEvent>, ITriggerEnter
 
     protected override void Awake() => this.QnEventStartListening<InGameEvent>();
 
+    // the report of the player's pass is made with the course, not in the frame the player first passes
+    protected override void Start() => CheckPointReport.Of(PlayerData.Instance?.MapIndex ?? 0, CheckpointId);
+
     protected override void OnDestroy() => this.QnEventStopListening<InGameEvent>();
 
     private void PlayerPassed()
