@@ -29,8 +29,11 @@ public sealed class MediationStandin
     // each format's listeners as one array, made again only when one subscribes, so an event copies nothing
     private readonly Action<AdEvent>[][] listeners;
 
-    // hand-overs to the worker that have been delivered, for the next event
-    private readonly Stack<Delivery> spareDeliveries = new();
+    // hand-overs to the worker that have been delivered, for the next event. Some are made up front: on a busy
+    // machine the worker may not have delivered the last event when the main thread raises the next, and a hand-over
+    // made then would be an allocation in that frame alone
+    private const int SpareDeliveries = 8;
+    private readonly Stack<Delivery> spareDeliveries = new(SpareDeliveries);
     private readonly object gate = new();
     private long lastAdId;
 
@@ -48,6 +51,10 @@ public sealed class MediationStandin
 
         listeners = new Action<AdEvent>[handlers.Length][];
         Array.Fill(listeners, []);
+        for (int i = 0; i < SpareDeliveries; i++)
+        {
+            spareDeliveries.Push(new Delivery(this));
+        }
     }
 
     /// <summary>Raised on the worker once <see cref="Initialize"/> has run.</summary>
