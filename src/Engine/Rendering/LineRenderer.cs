@@ -35,6 +35,15 @@ public sealed class LineRenderer : Behaviour
         }
     }
 
+    /// <summary>Makes room for <paramref name="points"/> points, so a line that grows to them in play allocates nothing.</summary>
+    public void EnsureCapacity(int points)
+    {
+        if (points > this.points.Length)
+        {
+            Array.Resize(ref this.points, points);
+        }
+    }
+
     /// <summary>Ribbon width in world units.</summary>
     public float Width { get; set; } = 0.3f;
 

@@ -26,6 +26,15 @@ public class Guiding_Line : Behaviour
 
     public bool _RenderAble;
 
+    // room for the corners of a way round the hall's furniture, made with the lobby, not when the line first shows
+    private const int LinePoints = 32;
+
+    protected override void Awake()
+    {
+        path ??= new NavMeshPath();
+        _GuidingLine?.EnsureCapacity(LinePoints);
+    }
+
     /// <summary>Starts drawing a line between the two transforms.</summary>
     public void SetRender(Transform StartPos, Transform EndPos)
     {
