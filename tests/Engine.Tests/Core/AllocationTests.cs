@@ -7,6 +7,15 @@ namespace PedalRush.Engine.Tests.Core;
 public class AllocationTests
 {
     [Fact]
+    public void The_tests_run_on_the_collector_the_game_runs_with_so_a_thread_s_byte_count_is_exact()
+    {
+        // a background collection run by another thread moves this thread's count of allocated bytes by the unused
+        // rest of its allocation buffer: every "allocates nothing" test here would then fail now and then
+        Assert.False(AppContext.TryGetSwitch("System.GC.Concurrent", out bool concurrent) && concurrent, "concurrent collection is on");
+        Assert.Equal(System.Runtime.GCLatencyMode.Batch, System.Runtime.GCSettings.LatencyMode);
+    }
+
+    [Fact]
     public void Steady_frames_allocate_nothing()
     {
         using var host = new TestHost();
