@@ -30,6 +30,7 @@ public static class LobbyPictures
     private static readonly Lazy<Sprite> DoubleCupSprite = new(() => RacePictures.Round("double-cups", Palette.Sun, Palette.Ink, Times2));
     private static readonly Lazy<Sprite> DiscSprite = new(() => new Painter("disc", Size).Fill(Painter.Circle(new Vector2(Size / 2f), 62), Color.White).ToSprite());
     private static readonly Lazy<Sprite> DoubleEnergySprite = new(() => RacePictures.Round("double-energy", Palette.Orange, Palette.Cream, Times2));
+    private static readonly Lazy<Sprite> TapSprite = new(() => RacePictures.Round("tap", Palette.Orange, Palette.Cream, RacePictures.Bolt));
 
     public static Sprite Energy => EnergySprite.Value;
 
@@ -56,6 +57,9 @@ public static class LobbyPictures
     public static Sprite DoubleCups => DoubleCupSprite.Value;
 
     public static Sprite DoubleEnergy => DoubleEnergySprite.Value;
+
+    /// <summary>The practice machine's big tap button.</summary>
+    public static Sprite Tap => TapSprite.Value;
 
     /// <summary>A white disc as large as a round button's face, for what is laid over one; the image's colour tints it.</summary>
     public static Sprite Disc => DiscSprite.Value;

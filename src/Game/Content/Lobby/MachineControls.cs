@@ -34,7 +34,7 @@ public static class MachineControls
         manager._OutOnMachine = LobbyHud.TextButton(screen, OutButtonName, UIAnchor.BottomRight, new Vector2(200, 84), new Vector2(-40, 40), "Leave", Palette.Trim);
 
         var tap = Ui.Place(TapButtonName, screen, UIAnchor.BottomLeft, new Vector2(200, 200), new Vector2(40, 40));
-        Ui.Image(tap, Color.White, RacePictures.Round("tap", Palette.Orange, Palette.Cream, RacePictures.Bolt));
+        Ui.Image(tap, Color.White, LobbyPictures.Tap);
         Ui.Text(Ui.Place("Label", tap.Transform, UIAnchor.Bottom, new Vector2(200, 56), new Vector2(0, 4)), "TAP!", 44, Palette.Cream, outline: true).RaycastTarget = false;
         manager._TapBtn = tap.GameObject.AddComponent<ButtonBase>();
 
