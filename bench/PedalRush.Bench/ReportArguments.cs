@@ -21,11 +21,12 @@ internal static class ReportArguments
               runtime compiled and loaded in the first race's slow frames
           ... -- --lobby-report
               the lobby headless with the rider riding: time per frame and the bytes a frame allocates once warm
-          xvfb-run -a ... -- --window-report [lobby] [COURSE ...] [--threads N,...] [--race-seconds S] [--screenshots DIR]
+          xvfb-run -a ... -- --window-report [lobby] [COURSE ...] [--threads N,...] [--race-seconds S] [--screenshots DIR] [--pass-times]
               the game in a real 1280x720 window, uncapped, each part in a process of its own, once for each
               software renderer thread count (LP_NUM_THREADS; "default" leaves the driver's choice; default:
               2,default) (default parts: lobby 0 3 7 10 12); --race-seconds cuts each race short; --screenshots
-              saves a picture of each part, 10 s into its measured frames
+              saves a picture of each part, 10 s into its measured frames; --pass-times times each part of the
+              draw on its own, the driver waited for after each
           xvfb-run -a ... -- --tier-report [SYSTEM/GRAPHICS ...] [--course COURSE] [--race-seconds S]
               one race in the window per picture-quality tier, the game told it has that much memory in MB
               (default: this machine, then every tier; course 3 for 40 s)

@@ -48,6 +48,9 @@ internal static class WindowBenchmarks
                 case "--screenshots":
                     passOn.AddRange([args[i], ReportArguments.Value(args, ref i)]);
                     break;
+                case "--pass-times":
+                    passOn.Add(args[i]);
+                    break;
                 case "--threads":
                     threadCounts.AddRange(ThreadCounts(ReportArguments.Value(args, ref i)));
                     break;
@@ -172,15 +175,20 @@ internal static class WindowBenchmarks
     {
         double raceSeconds = double.PositiveInfinity;
         string? screenshots = null;
-        for (int i = 0; i + 1 < args.Count; i += 2)
+        bool passTimes = false;
+        for (int i = 0; i < args.Count; i++)
         {
-            if (args[i] == "--race-seconds")
+            if (args[i] == "--pass-times")
             {
-                raceSeconds = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
+                passTimes = true;
+            }
+            else if (args[i] == "--race-seconds")
+            {
+                raceSeconds = double.Parse(args[++i], CultureInfo.InvariantCulture);
             }
             else if (args[i] == "--screenshots")
             {
-                screenshots = args[i + 1];
+                screenshots = args[++i];
             }
         }
 
@@ -192,6 +200,10 @@ internal static class WindowBenchmarks
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Environment.ProcessorCount} cores, {DesktopHost.GraphicsRenderer()}, multisampling {(DesktopHost.Multisampling ? "on" : "off")}, .NET {Environment.Version}, GC {System.Runtime.GCSettings.LatencyMode}, {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}"));
 #pragma warning restore RS0030
         var frames = new Frames(window.Renderer);
+        if (passTimes)
+        {
+            window.Renderer.PassTimes = frames.Passes = new PassTimes();
+        }
 
         // the game compiles its code ahead while the lobby runs and then tidies its heaps (see the desktop program):
         // its memory counts too, and the lobby is measured once it is over
@@ -211,6 +223,11 @@ internal static class WindowBenchmarks
         }
 
         Console.WriteLine(frames.Summary($"{label} ({ThreadsLabel()})"));
+        if (frames.Passes is { } passes)
+        {
+            Console.WriteLine($"{label} ({ThreadsLabel()}) {passes.Summary()}");
+        }
+
         return 0;
     }
 
@@ -307,6 +324,9 @@ internal static class WindowBenchmarks
 
         public RaylibRenderer Inner { get; set; }
 
+        /// <summary>When set, the draw's parts are timed in the measured frames.</summary>
+        public PassTimes? Passes { get; set; }
+
         private readonly int[] collections = new int[3];
         private bool measuring;
         private long allocated;
@@ -335,6 +355,10 @@ internal static class WindowBenchmarks
                 }
 
                 measuring = value;
+                if (Passes is not null)
+                {
+                    Passes.Measuring = value;
+                }
             }
         }
 

@@ -1,8 +1,8 @@
 namespace PedalRush.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Blended things to draw, sorted from the farthest to the nearest so each blends over what lies behind it.
-/// The arrays are kept between frames, so a frame's sorting allocates nothing once they have grown.
+/// Blended things to draw, sorted from the farthest to the nearest so each blends over what lies behind it (or
+/// opaque ones, the nearest first, so the depth test spares the pixels they hide). The arrays are kept between frames, so a frame's sorting allocates nothing once they have grown.
 /// </summary>
 internal sealed class FarToNear<T>
     where T : class
@@ -42,6 +42,14 @@ internal sealed class FarToNear<T>
     public ReadOnlySpan<T> Sorted()
     {
         Array.Sort(keys, items, 0, Count);
+        return items.AsSpan(0, Count);
+    }
+
+    /// <summary>The items added since the last <see cref="Clear"/>, nearest first.</summary>
+    public ReadOnlySpan<T> SortedNearestFirst()
+    {
+        Array.Sort(keys, items, 0, Count);
+        Array.Reverse(items, 0, Count);
         return items.AsSpan(0, Count);
     }
 

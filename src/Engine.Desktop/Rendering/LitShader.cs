@@ -48,7 +48,11 @@ internal sealed class LitShader : IDisposable
         """ + ShadowMap.ShadowFunction + ColourGrade.Function + """
         void main()
         {
+        #ifdef UNTEXTURED
+            vec4 surface = colDiffuse * fragColor;
+        #else
             vec4 surface = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #endif
             vec3 n = normalize(fragNormal);
             float lambert = max(dot(n, -lightDir), 0.0) * Shadow(n, -lightDir);
             finalColor = Graded(vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a));
@@ -92,10 +96,17 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly Program?[] programs = new Program?[SceneLooks.Count * 2];
+    private readonly Program?[] programs = new Program?[SceneLooks.Count * 3];
 
     /// <summary>The program of a look, compiled the first time it is asked for.</summary>
-    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look, corners: false);
+    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look, corners: false, textured: true);
+
+    /// <summary>
+    /// The program of a look for shapes coloured by their corners alone (the streamed and merged ones), lit per
+    /// pixel as <see cref="For"/> lights them without reading their plain white texture for every pixel.
+    /// Compiled the first time it is asked for.
+    /// </summary>
+    public Program Untextured(SceneLook look) => programs[(2 * SceneLooks.Count) + (int)look] ??= new Program(look, corners: false, textured: false);
 
     /// <summary>
     /// The program that lights untextured shapes at their corners, for a look without shadows; compiled the first
@@ -108,15 +119,15 @@ internal sealed class LitShader : IDisposable
             throw new ArgumentException("a shadow falls across a face: shapes with shadows are lit per pixel", nameof(look));
         }
 
-        return programs[SceneLooks.Count + (int)look] ??= new Program(look, corners: true);
+        return programs[SceneLooks.Count + (int)look] ??= new Program(look, corners: true, textured: false);
     }
 
     public void Dispose() => SceneProgram.UnloadAll(programs);
 
-    /// <summary>One look's program, lit per pixel or at the corners.</summary>
-    internal sealed class Program(SceneLook look, bool corners) : SceneProgram(
+    /// <summary>One look's program, lit per pixel (with or without a texture) or at the corners.</summary>
+    internal sealed class Program(SceneLook look, bool corners, bool textured) : SceneProgram(
         corners
             ? Raylib.LoadShaderFromMemory(SceneLooks.Prelude(look) + CornerVertexSource, SceneLooks.Prelude(look) + CornerFragmentSource)
-            : Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + FragmentSource),
+            : Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + (textured ? "" : "#define UNTEXTURED\n") + FragmentSource),
         "the lighting shader");
 }

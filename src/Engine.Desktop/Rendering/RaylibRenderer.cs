@@ -28,7 +28,11 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Action<Material> drawCasters;
     private RenderRegistry? casters;
     private Material material;
+
+    // the streamed shapes' (white, untextured: their colours are the vertices')
+    private Material streamed;
     private readonly FarToNear<MeshRenderer> blended = new();
+    private readonly FarToNear<MeshRenderer> ownShapes = new();
     private bool captureRequested;
     private string? capturePath;
     private EngineTexture? captured;
@@ -45,6 +49,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         effects = new SceneEffects();
         drawCasters = DrawCasters;
         material = Raylib.LoadMaterialDefault();
+        streamed = Raylib.LoadMaterialDefault();
     }
 
     /// <summary>Interface text uses the bold face unless this is off.</summary>
@@ -93,6 +98,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Triangles of the meshes drawn for the last frame's scene (benchmarks).</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>When set, each part of the draw is timed on its own (benchmarks).</summary>
+    public PassTimes? PassTimes { get; set; }
+
     /// <summary>Textures on the GPU, for tests and leak checks.</summary>
     public int UploadedTextureCount => textures.Count;
 
@@ -117,6 +125,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         shadowCasters.BeginFrame();
 
         Raylib.BeginDrawing();
+        PassTimes?.Begin();
         effects.BeginFrame(engine, camera, registry.MainLight is not null);
         if (camera is not null && registry.MainLight is { } sun)
         {
@@ -125,10 +134,21 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         effects.BeginScene(width, height);
-        Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
+        var sky = engine.Services.Get<Sky>().Material;
+        if (camera is not null && SkyPainted(sky))
+        {
+            // the scene and the sky paint every pixel
+            GlCalls.ClearDepth();
+        }
+        else
+        {
+            Raylib.ClearBackground((camera?.BackgroundColor ?? Camera.DefaultBackground).ToRaylib());
+        }
+
+        PassTimes?.End(DrawPass.Clear);
         if (camera is not null)
         {
-            DrawScene(registry, camera, engine.Services.Get<Sky>().Material, width, height);
+            DrawScene(registry, camera, sky, width, height);
         }
 
         effects.EndScene();
@@ -140,10 +160,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
         }
 
+        PassTimes?.End(DrawPass.WorldTexts);
+
         if (DrawInterface)
         {
             ui.Draw(engine.UI.BuildDrawList());
         }
+
+        PassTimes?.End(DrawPass.Interface);
 
         if (captureRequested)
         {
@@ -153,6 +177,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         Raylib.EndDrawing();
+        PassTimes?.End(DrawPass.Swap);
         textures.EndFrame(TextureIdleFrames);
     }
 
@@ -196,21 +221,28 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             : (-Vector3.UnitY, Vector3.Zero, Vector3.One);
         var lit = shader.For(effects.Look);
         material.Shader = lit.Shader;
-        effects.SetFrame(lit, lightDir, lightColor, ambient, position);
+        effects.SetFrame(lit, lightDir, lightColor, ambient);
+        effects.SetSurfaceFrame(lightDir, lightColor, ambient, position);
+
+        // the streamed shapes have no texture to read
+        var untextured = shader.Untextured(effects.Look);
+        streamed.Shader = untextured.Shader;
+        effects.SetFrame(untextured, lightDir, lightColor, ambient);
 
         // the merged still shapes are lit at their corners unless shadows fall across them
-        var merged = lit;
+        var merged = untextured;
         if (!effects.ShadowsOn)
         {
             merged = shader.AtCorners(effects.Look);
-            effects.SetFrameAtCorners(merged, lightDir, lightColor, ambient);
+            effects.SetFrame(merged, lightDir, lightColor, ambient);
         }
 
         float aspect = (float)width / Math.Max(1, height);
         Begin3D(view, camera, aspect);
 
-        // opaque first (merged still shapes, then the rest), then the sky where they left it open, then the unlit
-        // lines and sprites, then blended meshes from far to near
+        // opaque first (the moving shapes, mostly riders near the camera, then the merged still shapes, then the
+        // textured ones from near to far: the pixels the depth test finds hidden are not lit), then the sky where
+        // they left it open, then the unlit lines and sprites, then blended meshes from far to near
         var eye = t.Position;
         float focal = Raylib.GetScreenHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         blended.EnsureCapacity(registry.Meshes.Length);
@@ -238,16 +270,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 // the rest of the untextured ones, mostly small and moving, go into one stream
                 if (camera.Sees(world.Translation, PrimitiveMeshes.BoundingRadius(renderer.Mesh, world)))
                 {
-                    moving.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), material);
+                    moving.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), streamed);
                 }
             }
             else
             {
-                DrawMesh(renderer, world, eye, focal);
+                ownShapes.Add(renderer, Vector3.DistanceSquared(eye, world.Translation));
             }
         }
 
-        moving.EndFrame(material);
+        moving.EndFrame(streamed);
+        PassTimes?.End(DrawPass.Moving);
         DrawCalls += moving.DrawCalls;
         Triangles += moving.Triangles;
         batches.EndScan();
@@ -259,38 +292,54 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         material.Shader = lit.Shader;
         DrawCalls += calls;
         Triangles += triangles;
+        PassTimes?.End(DrawPass.Merged);
+        foreach (var renderer in ownShapes.SortedNearestFirst())
+        {
+            DrawMesh(renderer, renderer.WorldMatrix, eye, focal);
+        }
 
-        // the picture's background goes through the grade too: without a sky it is painted in the clear colour
-        if (sky is not null || effects.PostProcessingOn)
+        ownShapes.Clear();
+        PassTimes?.End(DrawPass.OwnShapes);
+
+        if (SkyPainted(sky))
         {
             Raylib.EndMode3D();
-            DrawSky(sky, camera, width, height, effects.Grade);
+            DrawSky(sky, camera, width, height, effects.Grade, effects.CornerColours);
             Begin3D(view, camera, aspect);
         }
 
+        PassTimes?.End(DrawPass.Sky);
         effects.BeginUnlit();
         extras.Draw3D(registry, camera);
         effects.EndUnlit();
+        PassTimes?.End(DrawPass.Unlit);
         // the untextured ones (a bot seen through, shapes fading out) in one stream, the rest one by one, in order
         foreach (var renderer in blended.Sorted())
         {
             var world = renderer.WorldMatrix;
             if (PlainColoured(renderer))
             {
-                seeThrough.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), material);
+                seeThrough.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), streamed);
                 continue;
             }
 
-            seeThrough.Flush(material);
+            seeThrough.Flush(streamed);
             DrawMesh(renderer, world, eye, focal);
         }
 
-        seeThrough.EndFrame(material);
+        seeThrough.EndFrame(streamed);
+        PassTimes?.End(DrawPass.Blended);
         DrawCalls += seeThrough.DrawCalls;
         Triangles += seeThrough.Triangles;
         blended.Clear();
         Raylib.EndMode3D();
     }
+
+    /// <summary>
+    /// Whether the sky is painted behind the scene: with a sky, or with the grade on (the picture's background goes
+    /// through the grade too, so without a sky it is painted in the camera's background colour).
+    /// </summary>
+    private bool SkyPainted(SkyMaterial? sky) => sky is not null || effects.PostProcessingOn;
 
     /// <summary>Raylib's 3D mode from the view, with the camera's own clip planes.</summary>
     private static void Begin3D(RlCamera view, Camera camera, float aspect)
@@ -321,7 +370,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// vignette is smooth enough to take from corners a cell apart, which leaves the sky's pixels only their colour
     /// to paint.
     /// </summary>
-    private static void DrawSky(SkyMaterial? sky, Camera camera, int width, int height, PostProcessVolume? grade)
+    private static void DrawSky(SkyMaterial? sky, Camera camera, int width, int height, PostProcessVolume? grade, Shader program)
     {
         const int Bands = 16;
         float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -342,6 +391,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(program);
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
@@ -391,6 +441,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -542,6 +593,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         unsafe
         {
             Raylib.MemFree(material.Maps);
+            Raylib.MemFree(streamed.Maps);
         }
     }
 }

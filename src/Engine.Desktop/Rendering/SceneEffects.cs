@@ -44,6 +44,9 @@ internal sealed class SceneEffects : IDisposable
     /// <summary>What this frame's lit programs add to their pixels.</summary>
     public SceneLook Look => (shadowsOn ? SceneLook.Shadows : SceneLook.None) | (grade is not null ? SceneLook.Grade : SceneLook.None);
 
+    /// <summary>The program that paints the colours given at the corners, reading no texture (the sky).</summary>
+    public Shader CornerColours => unlit.CornerColours;
+
     /// <summary>Decides the frame's shadows and grade from the quality settings and the camera.</summary>
     public void BeginFrame(GameEngine engine, Camera? camera, bool haveLight)
     {
@@ -127,18 +130,8 @@ internal sealed class SceneEffects : IDisposable
         return (dx * dx) + (dz * dz) <= reach * reach;
     }
 
-    /// <summary>The sun and the grade for the frame, to a program lit at the corners.</summary>
-    public void SetFrameAtCorners(LitShader.Program lit, Vector3 lightDir, Vector3 lightColor, Vector3 ambient)
-    {
-        lit.SetLight(lightDir, lightColor, ambient);
-        if (grade is not null)
-        {
-            lit.Grade.Set(grade, screen);
-        }
-    }
-
-    /// <summary>The frame's sun, eye, shadow map and grade, to the frame's lit program and the surface shaders.</summary>
-    public void SetFrame(LitShader.Program lit, Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 glEye)
+    /// <summary>The frame's sun, shadow map and grade, to one of the frame's lit programs.</summary>
+    public void SetFrame(LitShader.Program lit, Vector3 lightDir, Vector3 lightColor, Vector3 ambient)
     {
         lit.SetLight(lightDir, lightColor, ambient);
         if (shadowsOn)
@@ -150,9 +143,11 @@ internal sealed class SceneEffects : IDisposable
         {
             lit.Grade.Set(grade, screen);
         }
-
-        surfaces.SetFrame(Look, lightDir, lightColor, ambient, glEye, shadows, grade, screen);
     }
+
+    /// <summary>The frame's sun, eye, shadow map and grade, to the surface shaders.</summary>
+    public void SetSurfaceFrame(Vector3 lightDir, Vector3 lightColor, Vector3 ambient, Vector3 glEye) =>
+        surfaces.SetFrame(Look, lightDir, lightColor, ambient, glEye, shadows, grade, screen);
 
     /// <summary>
     /// Draws a shape whose first material names a surface shader with that shader's variant, its main texture

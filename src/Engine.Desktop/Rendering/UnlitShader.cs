@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace PedalRush.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Raylib's own unlit drawing (texture × material colour × vertex colour) through the colour grade: the sky, the
-/// ribbons and the sprites of a graded scene. Without the grade they keep raylib's default program.
+/// Raylib's own unlit drawing (texture × material colour × vertex colour) through the colour grade: the ribbons and
+/// the sprites of a graded scene. Without the grade they keep raylib's default program. And the sky's program,
+/// which paints its corners' colours and reads no texture.
 /// </summary>
 internal sealed class UnlitShader : IDisposable
 {
@@ -24,7 +25,40 @@ internal sealed class UnlitShader : IDisposable
         }
         """;
 
+    // the sky's colours are worked out (and graded) at its corners
+    private const string CornerColourSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     private Shader shader;
+    private Shader cornerColours;
+
+    /// <summary>
+    /// The program that paints the colours given at the corners as they are, with no texture to read (raylib's
+    /// own reads its white one for every pixel); compiled the first time it is asked for.
+    /// </summary>
+    public Shader CornerColours
+    {
+        get
+        {
+            if (cornerColours.Id == 0)
+            {
+                cornerColours = Raylib.LoadShaderFromMemory(null!, CornerColourSource);
+                if (!Raylib.IsShaderValid(cornerColours))
+                {
+                    throw new InvalidOperationException("the corner colour shader did not compile");
+                }
+            }
+
+            return cornerColours;
+        }
+    }
 
     /// <summary>The program, compiled the first time it is asked for; raylib's vertex program feeds it.</summary>
     public Shader Shader
@@ -55,6 +89,12 @@ internal sealed class UnlitShader : IDisposable
         {
             Raylib.UnloadShader(shader);
             shader = default;
+        }
+
+        if (cornerColours.Id != 0)
+        {
+            Raylib.UnloadShader(cornerColours);
+            cornerColours = default;
         }
     }
 }
