@@ -61,7 +61,8 @@ internal sealed class LitShader : IDisposable
 
     // lit at the corners: exact for a flat face (its normal and colour are the same across it), so for merged
     // still shapes, which are mostly boxes; the few round ones among them are shaded from their corners' light.
-    // The pixel only takes the vignette. Without shadows only: a shadow falls across a face
+    // The pixel only takes the vignette, or the whole grade where the colour is graded per pixel (the grade clamps
+    // the colour first, and the corners' light may pass white). Without shadows only: a shadow falls across a face
     private const string CornerVertexSource = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -80,7 +81,11 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec4 surface = colDiffuse * vertexColor;
             float lambert = max(dot(n, -lightDir), 0.0);
+        #ifdef GRADE_PER_PIXEL
+            fragColor = vec4(surface.rgb * (ambientColor + lightColor * lambert), surface.a);
+        #else
             fragColor = vec4(GradedColour(surface.rgb * (ambientColor + lightColor * lambert)), surface.a);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -89,45 +94,67 @@ internal sealed class LitShader : IDisposable
         in vec4 fragColor;
         out vec4 finalColor;
 
-        """ + ColourGrade.VignetteFunction + """
+        """ + ColourGrade.Function + """
         void main()
         {
+        #ifdef GRADE_PER_PIXEL
+            finalColor = Graded(fragColor);
+        #else
             finalColor = Vignetted(fragColor);
+        #endif
         }
         """;
 
-    private readonly Program?[] programs = new Program?[SceneLooks.Count * 3];
+    private readonly Program?[] programs = new Program?[SceneLooks.Count * 4];
 
     /// <summary>The program of a look, compiled the first time it is asked for.</summary>
-    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look, corners: false, textured: true);
+    public Program For(SceneLook look) => programs[(int)look] ??= new Program(look, Lighting.PerPixel);
 
     /// <summary>
     /// The program of a look for shapes coloured by their corners alone (the streamed and merged ones), lit per
     /// pixel as <see cref="For"/> lights them without reading their plain white texture for every pixel.
     /// Compiled the first time it is asked for.
     /// </summary>
-    public Program Untextured(SceneLook look) => programs[(2 * SceneLooks.Count) + (int)look] ??= new Program(look, corners: false, textured: false);
+    public Program Untextured(SceneLook look) => programs[(2 * SceneLooks.Count) + (int)look] ??= new Program(look, Lighting.PerPixelUntextured);
 
     /// <summary>
     /// The program that lights untextured shapes at their corners, for a look without shadows; compiled the first
-    /// time it is asked for.
+    /// time it is asked for. With <paramref name="gradePerPixel"/> the grade is worked out for each pixel from the
+    /// light its corners give it, so a translucent pixel comes out as the grade of the blend however bright its
+    /// corners; without, at the corners too, as suits opaque shapes whose faces are flat.
     /// </summary>
-    public Program AtCorners(SceneLook look)
+    public Program AtCorners(SceneLook look, bool gradePerPixel = false)
     {
         if ((look & SceneLook.Shadows) != 0)
         {
             throw new ArgumentException("a shadow falls across a face: shapes with shadows are lit per pixel", nameof(look));
         }
 
-        return programs[SceneLooks.Count + (int)look] ??= new Program(look, corners: true, textured: false);
+        return gradePerPixel
+            ? programs[(3 * SceneLooks.Count) + (int)look] ??= new Program(look, Lighting.AtCornersGradedPerPixel)
+            : programs[SceneLooks.Count + (int)look] ??= new Program(look, Lighting.AtCorners);
     }
 
     public void Dispose() => SceneProgram.UnloadAll(programs);
 
+    /// <summary>Where a program works out the light.</summary>
+    internal enum Lighting
+    {
+        PerPixel,
+        PerPixelUntextured,
+        AtCorners,
+        AtCornersGradedPerPixel,
+    }
+
     /// <summary>One look's program, lit per pixel (with or without a texture) or at the corners.</summary>
-    internal sealed class Program(SceneLook look, bool corners, bool textured) : SceneProgram(
-        corners
-            ? Raylib.LoadShaderFromMemory(SceneLooks.Prelude(look) + CornerVertexSource, SceneLooks.Prelude(look) + CornerFragmentSource)
-            : Raylib.LoadShaderFromMemory(VertexSource, SceneLooks.Prelude(look) + (textured ? "" : "#define UNTEXTURED\n") + FragmentSource),
-        "the lighting shader");
+    internal sealed class Program(SceneLook look, Lighting lighting) : SceneProgram(Load(SceneLooks.Prelude(look), lighting), "the lighting shader")
+    {
+        private static Shader Load(string prelude, Lighting lighting) => lighting switch
+        {
+            Lighting.PerPixel => Raylib.LoadShaderFromMemory(VertexSource, prelude + FragmentSource),
+            Lighting.PerPixelUntextured => Raylib.LoadShaderFromMemory(VertexSource, prelude + "#define UNTEXTURED\n" + FragmentSource),
+            Lighting.AtCorners => Raylib.LoadShaderFromMemory(prelude + CornerVertexSource, prelude + CornerFragmentSource),
+            _ => Raylib.LoadShaderFromMemory(prelude + "#define GRADE_PER_PIXEL\n" + CornerVertexSource, prelude + "#define GRADE_PER_PIXEL\n" + CornerFragmentSource),
+        };
+    }
 }

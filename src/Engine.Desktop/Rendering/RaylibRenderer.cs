@@ -313,7 +313,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         extras.Draw3D(registry, camera);
         effects.EndUnlit();
         PassTimes?.End(DrawPass.Unlit);
-        // the untextured ones (a bot seen through, shapes fading out) in one stream, the rest one by one, in order
+        // the untextured ones (a bot seen through, shapes fading out) in one stream, the rest one by one, in order;
+        // without shadows the stream is lit at its corners as the merged shapes are (and graded per pixel, so it
+        // blends as before): a bot seen through is mostly the picture behind it, so the light across its faces
+        // shows at a third of its strength, and each of its pixels is blended over one to several layers, which a
+        // pixel's own light made the dearest part of a race
+        if (!effects.ShadowsOn)
+        {
+            var seenThrough = shader.AtCorners(effects.Look, gradePerPixel: true);
+            effects.SetFrame(seenThrough, lightDir, lightColor, ambient);
+            streamed.Shader = seenThrough.Shader;
+        }
         foreach (var renderer in blended.Sorted())
         {
             var world = renderer.WorldMatrix;
