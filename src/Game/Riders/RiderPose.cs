@@ -99,10 +99,10 @@ public class RiderPose : PoseDriver
 
         // on no bike the feet go round once a second per unit of speed
         idleCrank = (idleCrank + (deltaTime * Math.Max(speed, 0f) * 2f * MathF.PI)) % (2f * MathF.PI);
-        var leftHold = PlaceEnd(leftArm, root, leftArm.restEnd);
-        var rightHold = PlaceEnd(rightArm, root, rightArm.restEnd);
-        var leftStep = PlaceEnd(leftLeg, root, IdlePedal(leftLeg, idleCrank + MathF.PI));
-        var rightStep = PlaceEnd(rightLeg, root, IdlePedal(rightLeg, idleCrank));
+        var leftHold = PlaceEnd(leftArm, root, null);
+        var rightHold = PlaceEnd(rightArm, root, null);
+        var leftStep = PlaceEnd(leftLeg, root, idleCrank + MathF.PI);
+        var rightStep = PlaceEnd(rightLeg, root, idleCrank);
 
         if (Seat(leftStep ?? rightStep ?? leftHold ?? rightHold) is { } seatPoint)
         {
@@ -162,10 +162,11 @@ public class RiderPose : PoseDriver
     }
 
     /// <summary>
-    /// Puts a hand or foot on what holds it, or else at <paramref name="unbound"/> in the figure's space; returns
-    /// what holds it, so the rest of the pose need not search the sources again.
+    /// Puts a hand or foot on what holds it, or else where it rests in the figure's space (a foot with a
+    /// <paramref name="crankAngle"/> on the idle crank's circle at that angle, worked out only then); returns what
+    /// holds it, so the rest of the pose need not search the sources again.
     /// </summary>
-    private static Transform? PlaceEnd(RiderLimb limb, Transform root, Vector3 unbound)
+    private Transform? PlaceEnd(RiderLimb limb, Transform root, float? crankAngle)
     {
         if (limb.end is null)
         {
@@ -180,7 +181,7 @@ public class RiderPose : PoseDriver
         }
         else
         {
-            end.Position = root.TransformPoint(unbound);
+            end.Position = root.TransformPoint(crankAngle is { } angle ? IdlePedal(limb, angle) : limb.restEnd);
         }
 
         // hands and feet stay square to the rider, whatever the pedal or grip does
