@@ -24,8 +24,7 @@ public static class EulerMath
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        float m12 = 2f * ((q.Y * q.Z) - (q.W * q.X));
-        float sinX = Math.Clamp(-m12, -1f, 1f);
+        float sinX = SinX(q);
         float x = MathF.Asin(sinX);
         float y;
         float z;
@@ -49,6 +48,12 @@ public static class EulerMath
 
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
     }
+
+    /// <summary>
+    /// The X of <see cref="ToEuler"/> alone, to the bit: for a caller that wants only the pitch, without the two
+    /// arc tangents of the other angles.
+    /// </summary>
+    public static float ToEulerX(Quaternion q) => Wrap(MathF.Asin(SinX(Quaternion.Normalize(q))) * Deg);
 
     /// <summary>The rotation whose forward (+Z) is the direction and whose up is as close to up as it can be.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
@@ -77,6 +82,13 @@ public static class EulerMath
             f.X, f.Y, f.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>The sine of the X angle of a turn of unit length.</summary>
+    private static float SinX(Quaternion q)
+    {
+        float m12 = 2f * ((q.Y * q.Z) - (q.W * q.X));
+        return Math.Clamp(-m12, -1f, 1f);
     }
 
     public static float Wrap(float degrees)

@@ -111,7 +111,7 @@ public class BicycleController : Behaviour
 
     private void TurnCrank(Transform rear, float c)
     {
-        crankCurrentQuat = rear.EulerAngles.X;
+        crankCurrentQuat = EulerMath.ToEulerX(rear.Rotation);
         if (c > 0.001f)
         {
             float d = (crankLastQuat - crankCurrentQuat) % 360f;

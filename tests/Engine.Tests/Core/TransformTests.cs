@@ -19,6 +19,24 @@ public class TransformTests
         AssertClose(new Vector3(fx, fy, fz), t.Forward);
     }
 
+    [Fact]
+    public void The_pitch_alone_is_the_x_of_the_whole_euler_angles_to_the_bit()
+    {
+        // turns of every kind, straight up and down among them, and some not of unit length
+        var random = new Random(7);
+        var turns = new List<Quaternion> { Quaternion.Identity, EulerMath.FromEuler(90f, 10f, 0f), EulerMath.FromEuler(270f, 0f, 30f) };
+        for (int i = 0; i < 2000; i++)
+        {
+            var q = new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f);
+            turns.Add(i % 2 == 0 ? q : Quaternion.Normalize(q));
+        }
+
+        foreach (var q in turns)
+        {
+            Assert.Equal(BitConverter.SingleToInt32Bits(EulerMath.ToEuler(q).X), BitConverter.SingleToInt32Bits(EulerMath.ToEulerX(q)));
+        }
+    }
+
     [Theory]
     [InlineData(10, 20, 30)]
     [InlineData(350, 45, 5)]
