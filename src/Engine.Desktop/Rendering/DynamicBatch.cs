@@ -13,22 +13,28 @@ internal sealed class DynamicBatch : IDisposable
 {
     private readonly bool opaque;
 
-    private const int MaxVertices = ushort.MaxValue;
-    private const int MaxIndices = 6 * MaxVertices;
-
-    private readonly Vector3[] positions = new Vector3[MaxVertices];
-    private readonly Vector3[] normals = new Vector3[MaxVertices];
-    private readonly Raylib_cs.Color[] colors = new Raylib_cs.Color[MaxVertices];
-    private readonly ushort[] indices = new ushort[MaxIndices];
+    private readonly int maxVertices;
+    private readonly int maxIndices;
+    private readonly Vector3[] positions;
+    private readonly Vector3[] normals;
+    private readonly Raylib_cs.Color[] colors;
+    private readonly ushort[] indices;
     private readonly List<Mesh> meshes = new();
     private int vertexCount;
     private int indexCount;
     private int used;
 
     /// <param name="opaque">The shapes are opaque: drawn without blending, so the driver need not read what lies under them.</param>
-    public DynamicBatch(bool opaque = true)
+    /// <param name="vertices">The most vertices a draw takes (at most 65,535: the indices are 16-bit).</param>
+    public DynamicBatch(bool opaque = true, int vertices = ushort.MaxValue)
     {
         this.opaque = opaque;
+        maxVertices = vertices;
+        maxIndices = 6 * vertices;
+        positions = new Vector3[maxVertices];
+        normals = new Vector3[maxVertices];
+        colors = new Raylib_cs.Color[maxVertices];
+        indices = new ushort[maxIndices];
     }
 
     /// <summary>Draw calls and triangles since the frame began.</summary>
@@ -42,7 +48,7 @@ internal sealed class DynamicBatch : IDisposable
     public void Add(ShapeGeometry shape, in Matrix4x4 placement, Raylib_cs.Color color, Material material)
     {
         var source = shape.Positions;
-        if (vertexCount + source.Length > MaxVertices || indexCount + shape.Indices.Length > MaxIndices)
+        if (vertexCount + source.Length > maxVertices || indexCount + shape.Indices.Length > maxIndices)
         {
             Flush(material);
         }
@@ -144,17 +150,17 @@ internal sealed class DynamicBatch : IDisposable
     }
 
     /// <summary>A mesh with room for a full batch, its buffers streamed anew each frame.</summary>
-    private static unsafe Mesh NewMesh()
+    private unsafe Mesh NewMesh()
     {
         var mesh = new Mesh
         {
-            VertexCount = MaxVertices,
-            TriangleCount = MaxIndices / 3,
-            Vertices = (float*)Raylib.MemAlloc((uint)(MaxVertices * 3 * sizeof(float))),
-            Normals = (float*)Raylib.MemAlloc((uint)(MaxVertices * 3 * sizeof(float))),
-            TexCoords = (float*)Raylib.MemAlloc((uint)(MaxVertices * 2 * sizeof(float))),
-            Colors = (byte*)Raylib.MemAlloc((uint)(MaxVertices * 4)),
-            Indices = (ushort*)Raylib.MemAlloc((uint)(MaxIndices * sizeof(ushort))),
+            VertexCount = maxVertices,
+            TriangleCount = maxIndices / 3,
+            Vertices = (float*)Raylib.MemAlloc((uint)(maxVertices * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(maxVertices * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(maxVertices * 2 * sizeof(float))),
+            Colors = (byte*)Raylib.MemAlloc((uint)(maxVertices * 4)),
+            Indices = (ushort*)Raylib.MemAlloc((uint)(maxIndices * sizeof(ushort))),
         };
 
         Raylib.UploadMesh(ref mesh, true);

@@ -18,6 +18,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly StaticBatches batches;
     private readonly DynamicBatch moving = new();
+
+    // the moving shapes with flat faces (boxes, planes), lit at their corners without shadows: exact for a flat face
+    private readonly DynamicBatch movingFlat = new(vertices: 16_384);
     private readonly DynamicBatch seeThrough = new(opaque: false);
     private readonly TextureCache textures;
     private readonly FontLibrary fonts;
@@ -121,6 +124,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         DrawCalls = 0;
         Triangles = 0;
         moving.BeginFrame();
+        movingFlat.BeginFrame();
         seeThrough.BeginFrame();
         shadowCasters.BeginFrame();
 
@@ -245,6 +249,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         // they left it open, then the unlit lines and sprites, then blended meshes from far to near
         var eye = t.Position;
         float focal = Raylib.GetScreenHeight() * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        material.Shader = merged.Shader;
         blended.EnsureCapacity(registry.Meshes.Length);
         foreach (var renderer in registry.Meshes)
         {
@@ -270,7 +275,9 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 // the rest of the untextured ones, mostly small and moving, go into one stream
                 if (camera.Sees(world.Translation, PrimitiveMeshes.BoundingRadius(renderer.Mesh, world)))
                 {
-                    moving.Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), streamed);
+                    // with flat faces, lit at their corners as the merged shapes are
+                    bool flat = !effects.ShadowsOn && renderer.Mesh is PrimitiveMesh.Box or PrimitiveMesh.Plane;
+                    (flat ? movingFlat : moving).Add(meshes.GeometryOf(renderer.Mesh, LevelFor(renderer, world, eye, focal)), Mirror(world), renderer.Color.ToRaylib(), flat ? material : streamed);
                 }
             }
             else
@@ -279,15 +286,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             }
         }
 
+        movingFlat.EndFrame(material);
         moving.EndFrame(streamed);
         PassTimes?.End(DrawPass.Moving);
-        DrawCalls += moving.DrawCalls;
-        Triangles += moving.Triangles;
+        DrawCalls += moving.DrawCalls + movingFlat.DrawCalls;
+        Triangles += moving.Triangles + movingFlat.Triangles;
         batches.EndScan();
         var map = &material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Raylib_cs.Color.White;
         map->Texture = DefaultTexture;
-        material.Shader = merged.Shader;
         var (calls, triangles) = batches.Draw(material, camera);
         material.Shader = lit.Shader;
         DrawCalls += calls;
@@ -593,6 +600,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         fonts.Dispose();
         batches.Dispose();
         moving.Dispose();
+        movingFlat.Dispose();
         seeThrough.Dispose();
         shadowCasters.Dispose();
         meshes.Dispose();
