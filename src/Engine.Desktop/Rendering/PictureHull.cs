@@ -110,6 +110,20 @@ internal readonly struct PictureHull
         return count;
     }
 
+    /// <summary>A convex polygon's area, its vertices in order.</summary>
+    public static float Area(ReadOnlySpan<Vector2> polygon)
+    {
+        float twice = 0f;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            twice += (a.X * b.Y) - (b.X * a.Y);
+        }
+
+        return MathF.Abs(twice) / 2f;
+    }
+
     /// <summary>The polygon's part where a * x + b * y is at most c (Sutherland and Hodgman's clip by one side).</summary>
     private static int Clip(ReadOnlySpan<Vector2> polygon, int count, Span<Vector2> kept, float a, float b, float c)
     {

@@ -137,9 +137,8 @@ internal sealed class UiDrawer : IDisposable
                 return;
         }
 
-        if (picture is not null)
+        if (picture is not null && DrawCut(placement, command.ScreenRect, picture, from, to, textureId, map, color))
         {
-            DrawCut(placement, picture, from, to, textureId, map, color);
             return;
         }
 
@@ -174,19 +173,31 @@ internal sealed class UiDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A whole picture's visible part, cut to its hull: a fan of triangles, two to a quad.</summary>
-    private void DrawCut(in Placement placement, EngineTexture picture, Vector2 from, Vector2 to, uint textureId, in SpriteMap map, RlColor color)
+    // under a software driver a cut's four more triangles cost about what two thousand pixels do
+    private const float LeastCutPixels = 2000f;
+
+    /// <summary>
+    /// A whole picture's visible part, cut to its hull: a fan of triangles, two to a quad. False, with nothing drawn,
+    /// when the cut would leave out too few pixels to pay for its triangles.
+    /// </summary>
+    private bool DrawCut(in Placement placement, RectF rect, EngineTexture picture, Vector2 from, Vector2 to, uint textureId, in SpriteMap map, RlColor color)
     {
         if (hulls.For(picture) is not { } hull)
         {
-            return;
+            return true;
         }
 
         Span<Vector2> corners = stackalloc Vector2[PictureHull.MaxVertices];
         int count = hull.Cut(from, to, picture.Width, picture.Height, corners);
         if (count < 3)
         {
-            return;
+            return true;
+        }
+
+        float whole = (to.X - from.X) * (to.Y - from.Y);
+        if ((whole - PictureHull.Area(corners[..count])) * rect.Width * rect.Height < LeastCutPixels)
+        {
+            return false;
         }
 
         BeginQuads(textureId, color);
@@ -200,6 +211,7 @@ internal sealed class UiDrawer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        return true;
     }
 
     /// <summary>

@@ -30,7 +30,7 @@ public class PictureHullTests
         int count = hull.Cut(Vector2.Zero, new Vector2(fill, 1f), texture.Width, texture.Height, corners);
         var polygon = corners[..count].ToArray();
 
-        Assert.InRange(Area(polygon), 0.001f, mostArea);
+        Assert.InRange(PictureHull.Area(polygon), 0.001f, mostArea);
         for (float v = 0.0025f; v < 1f; v += 0.005f)
         {
             for (float u = 0.0025f; u < fill; u += 0.005f)
@@ -94,18 +94,5 @@ public class PictureHullTests
         }
 
         return true;
-    }
-
-    private static float Area(Vector2[] polygon)
-    {
-        float twice = 0f;
-        for (int i = 0; i < polygon.Length; i++)
-        {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Length];
-            twice += (a.X * b.Y) - (b.X * a.Y);
-        }
-
-        return MathF.Abs(twice) / 2f;
     }
 }
