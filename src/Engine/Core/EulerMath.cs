@@ -26,27 +26,19 @@ public static class EulerMath
         q = Quaternion.Normalize(q);
         float sinX = SinX(q);
         float x = MathF.Asin(sinX);
-        float y;
-        float z;
-        if (MathF.Abs(sinX) < 0.9999f)
-        {
-            float m02 = 2f * ((q.X * q.Z) + (q.W * q.Y));
-            float m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
-            float m10 = 2f * ((q.X * q.Y) + (q.W * q.Z));
-            float m11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
-            y = MathF.Atan2(m02, m22);
-            z = MathF.Atan2(m10, m11);
-        }
-        else
-        {
-            // looking straight up or down: put the whole turn into Y
-            float m20 = 2f * ((q.X * q.Z) - (q.W * q.Y));
-            float m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
-            y = MathF.Atan2(-m20, m00);
-            z = 0f;
-        }
-
+        var (y, z) = HeadingAndRoll(q, sinX);
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));
+    }
+
+    /// <summary>
+    /// The Y and Z of <see cref="ToEuler"/> alone, to the bit: for a caller that sets the pitch anew, without the
+    /// arc sine of the pitch it would throw away.
+    /// </summary>
+    public static Vector2 ToEulerYZ(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        var (y, z) = HeadingAndRoll(q, SinX(q));
+        return new Vector2(Wrap(y * Deg), Wrap(z * Deg));
     }
 
     /// <summary>
@@ -82,6 +74,24 @@ public static class EulerMath
             f.X, f.Y, f.Z, 0,
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>The Y and Z angles, radians, of a turn of unit length whose X angle has the sine given.</summary>
+    private static (float Y, float Z) HeadingAndRoll(Quaternion q, float sinX)
+    {
+        if (MathF.Abs(sinX) < 0.9999f)
+        {
+            float m02 = 2f * ((q.X * q.Z) + (q.W * q.Y));
+            float m22 = 1f - (2f * ((q.X * q.X) + (q.Y * q.Y)));
+            float m10 = 2f * ((q.X * q.Y) + (q.W * q.Z));
+            float m11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
+            return (MathF.Atan2(m02, m22), MathF.Atan2(m10, m11));
+        }
+
+        // looking straight up or down: put the whole turn into Y
+        float m20 = 2f * ((q.X * q.Z) - (q.W * q.Y));
+        float m00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+        return (MathF.Atan2(-m20, m00), 0f);
     }
 
     /// <summary>The sine of the X angle of a turn of unit length.</summary>

@@ -156,7 +156,7 @@ public class BicycleController : Behaviour
             return;
         }
 
-        var e = pedal.Transform.EulerAngles;
-        pedal.Transform.Rotation = EulerMath.FromEuler(0f, e.Y, e.Z);
+        var e = EulerMath.ToEulerYZ(pedal.Transform.Rotation);
+        pedal.Transform.Rotation = EulerMath.FromEuler(0f, e.X, e.Y);
     }
 }

@@ -20,7 +20,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void The_pitch_alone_is_the_x_of_the_whole_euler_angles_to_the_bit()
+    public void The_pitch_alone_and_the_heading_and_roll_alone_are_the_whole_euler_angles_to_the_bit()
     {
         // turns of every kind, straight up and down among them, and some not of unit length
         var random = new Random(7);
@@ -33,7 +33,11 @@ public class TransformTests
 
         foreach (var q in turns)
         {
-            Assert.Equal(BitConverter.SingleToInt32Bits(EulerMath.ToEuler(q).X), BitConverter.SingleToInt32Bits(EulerMath.ToEulerX(q)));
+            var whole = EulerMath.ToEuler(q);
+            var headingAndRoll = EulerMath.ToEulerYZ(q);
+            Assert.Equal(BitConverter.SingleToInt32Bits(whole.X), BitConverter.SingleToInt32Bits(EulerMath.ToEulerX(q)));
+            Assert.Equal(BitConverter.SingleToInt32Bits(whole.Y), BitConverter.SingleToInt32Bits(headingAndRoll.X));
+            Assert.Equal(BitConverter.SingleToInt32Bits(whole.Z), BitConverter.SingleToInt32Bits(headingAndRoll.Y));
         }
     }
 
