@@ -88,6 +88,20 @@ internal static class ColourGrade
         return (Row(0, tint.X), Row(1, tint.Y), Row(2, tint.Z), tint * (0.5f * (1f - look.Contrast)));
     }
 
+    /// <summary>
+    /// What <see cref="Function"/> makes of an opaque colour at a place on the picture (0 to 1 across and down), on
+    /// the CPU, for shapes whose colours are set at their corners.
+    /// </summary>
+    public static Vector3 Apply(PostProcessVolume look, Vector3 colour, Vector2 place)
+    {
+        var (red, green, blue, offset) = Map(look);
+        var c = Vector3.Clamp(colour, Vector3.Zero, Vector3.One);
+        c = new Vector3(Vector3.Dot(red, c), Vector3.Dot(green, c), Vector3.Dot(blue, c)) + offset;
+        float edge = ((place - new Vector2(0.5f)) * new Vector2(1f, 0.8f)).Length() * 1.5f;
+        float t = Math.Clamp((edge - 0.45f) / 0.55f, 0f, 1f);
+        return Vector3.Clamp(c * (1f - (look.VignetteStrength * t * t * (3f - (2f * t)))), Vector3.Zero, Vector3.One);
+    }
+
     /// <summary>Where a program takes the grade; looked up once (a lookup by name allocates).</summary>
     internal readonly record struct Uniforms(Shader Shader, int Red, int Green, int Blue, int Offset, int Vignette, int Screen)
     {

@@ -311,7 +311,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         if (SkyPainted(sky))
         {
             Raylib.EndMode3D();
-            DrawSky(sky, camera, width, height, effects.SkyProgram());
+            DrawSky(sky, camera, width, height, effects.Grade, effects.CornerColours);
             Begin3D(view, camera, aspect);
         }
 
@@ -382,11 +382,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     /// pitch plus the row's own angle off the centre (the rig never rolls), with one band edge on the horizon.
     /// Drawn after the opaque shapes, on the far plane and tested against their depth, so only the pixels they
     /// left open are painted; it is opaque, so it is drawn without blending. Without a sky material it is the
-    /// camera's background colour. With the grade on, its program grades each pixel as the scene's programs do. A
-    /// band is one quad across the picture: under a software driver a few long triangles cost far less to fill
-    /// than the same pixels cut into small cells.
+    /// camera's background colour. With the grade on, the bands are cut into cells and the grade is worked out at
+    /// their corners: it is affine, so across a band's gradient it comes out as it would pixel by pixel, and the
+    /// vignette is smooth enough to take from corners a cell apart, which leaves the sky's pixels only their colour
+    /// to paint.
     /// </summary>
-    private static void DrawSky(SkyMaterial? sky, Camera camera, int width, int height, Shader program)
+    private static void DrawSky(SkyMaterial? sky, Camera camera, int width, int height, PostProcessVolume? grade, Shader program)
     {
         const int Bands = 16;
         float focal = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -423,12 +424,35 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                 continue;
             }
 
-            var upper = SkyColor(sky, camera, pitch, focal, height, rows[i]).ToRaylib();
-            var lower = SkyColor(sky, camera, pitch, focal, height, rows[i + 1]).ToRaylib();
-            SkyCorner(0, top, upper);
-            SkyCorner(0, bottom, lower);
-            SkyCorner(width, bottom, lower);
-            SkyCorner(width, top, upper);
+            var upper = SkyColor(sky, camera, pitch, focal, height, rows[i]);
+            var lower = SkyColor(sky, camera, pitch, focal, height, rows[i + 1]);
+            if (grade is null)
+            {
+                SkyCorner(0, top, upper.ToRaylib());
+                SkyCorner(0, bottom, lower.ToRaylib());
+                SkyCorner(width, bottom, lower.ToRaylib());
+                SkyCorner(width, top, upper.ToRaylib());
+                continue;
+            }
+
+            int across = Math.Max(1, (int)MathF.Ceiling(width / (float)GradedSkyCell));
+            int down = Math.Max(1, (int)MathF.Ceiling((bottom - top) / (float)GradedSkyCell));
+            for (int v = 0; v < down; v++)
+            {
+                float y0 = top + ((bottom - top) * v / (float)down);
+                float y1 = top + ((bottom - top) * (v + 1) / (float)down);
+                var c0 = PedalRush.Engine.Rendering.Color.Lerp(upper, lower, (y0 - top) / (bottom - top));
+                var c1 = PedalRush.Engine.Rendering.Color.Lerp(upper, lower, (y1 - top) / (bottom - top));
+                for (int u = 0; u < across; u++)
+                {
+                    float x0 = width * u / (float)across;
+                    float x1 = width * (u + 1) / (float)across;
+                    SkyCorner(x0, y0, GradedCorner(grade, c0, x0, y0, width, height));
+                    SkyCorner(x0, y1, GradedCorner(grade, c1, x0, y1, width, height));
+                    SkyCorner(x1, y1, GradedCorner(grade, c1, x1, y1, width, height));
+                    SkyCorner(x1, y0, GradedCorner(grade, c0, x1, y0, width, height));
+                }
+            }
         }
 
         Rlgl.End();
@@ -448,10 +472,17 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.Vertex3f(x, y, FarPlane);
     }
 
+    // the side of a graded sky's cells in pixels: the vignette taken from their corners is within half a level
+    private const int GradedSkyCell = 40;
+
     private static PedalRush.Engine.Rendering.Color SkyColor(SkyMaterial? sky, Camera camera, float pitch, float focal, int height, float row) =>
         sky?.ColorAt((pitch + MathF.Atan(((height * 0.5f) - row) / focal)) * 180f / MathF.PI) ?? camera.BackgroundColor;
 
-
+    private static Raylib_cs.Color GradedCorner(PostProcessVolume grade, PedalRush.Engine.Rendering.Color colour, float x, float y, int width, int height)
+    {
+        var c = ColourGrade.Apply(grade, new Vector3(colour.R, colour.G, colour.B), new Vector2(x / width, y / height));
+        return new PedalRush.Engine.Rendering.Color(c.X, c.Y, c.Z).ToRaylib();
+    }
 
     private static int LevelFor(MeshRenderer renderer, in Matrix4x4 world, Vector3 eye, float focal)
     {

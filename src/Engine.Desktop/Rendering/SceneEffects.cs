@@ -38,24 +38,14 @@ internal sealed class SceneEffects : IDisposable
     /// <summary>Whether this frame's scene goes through the grade (tests and benchmarks).</summary>
     public bool PostProcessingOn => grade is not null;
 
+    /// <summary>This frame's grade, or null when it is off.</summary>
+    public PostProcessVolume? Grade => grade;
+
     /// <summary>What this frame's lit programs add to their pixels.</summary>
     public SceneLook Look => (shadowsOn ? SceneLook.Shadows : SceneLook.None) | (grade is not null ? SceneLook.Grade : SceneLook.None);
 
-    /// <summary>
-    /// The sky's program: it paints the colours given at the corners, reading no texture, through the grade at
-    /// each pixel when it is on.
-    /// </summary>
-    public Shader SkyProgram()
-    {
-        if (grade is null)
-        {
-            return unlit.CornerColours;
-        }
-
-        var program = unlit.GradedSky;
-        unlit.SkyGrade.Set(grade, screen);
-        return program;
-    }
+    /// <summary>The program that paints the colours given at the corners, reading no texture (the sky).</summary>
+    public Shader CornerColours => unlit.CornerColours;
 
     /// <summary>Decides the frame's shadows and grade from the quality settings and the camera.</summary>
     public void BeginFrame(GameEngine engine, Camera? camera, bool haveLight)

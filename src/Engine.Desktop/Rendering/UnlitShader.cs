@@ -4,8 +4,8 @@ namespace PedalRush.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Raylib's own unlit drawing (texture × material colour × vertex colour) through the colour grade: the ribbons and
-/// the sprites of a graded scene. Without the grade they keep raylib's default program. And the sky's programs,
-/// which paint their corners' colours and read no texture, the graded one through the grade at each pixel.
+/// the sprites of a graded scene. Without the grade they keep raylib's default program. And the sky's program,
+/// which paints its corners' colours and reads no texture.
 /// </summary>
 internal sealed class UnlitShader : IDisposable
 {
@@ -36,49 +36,8 @@ internal sealed class UnlitShader : IDisposable
         }
         """;
 
-    // the graded sky: its corners' colours through the grade at each pixel, as the scene's programs grade theirs
-    private const string GradedSkySource = """
-        #version 330
-        #define GRADE
-        in vec4 fragColor;
-        out vec4 finalColor;
-
-        """ + ColourGrade.Function + """
-        void main()
-        {
-            finalColor = Graded(fragColor);
-        }
-        """;
-
     private Shader shader;
     private Shader cornerColours;
-    private Shader gradedSky;
-
-    /// <summary>
-    /// The graded sky's program: the colours given at the corners through the grade at each pixel, reading no
-    /// texture; compiled the first time it is asked for.
-    /// </summary>
-    public Shader GradedSky
-    {
-        get
-        {
-            if (gradedSky.Id == 0)
-            {
-                gradedSky = Raylib.LoadShaderFromMemory(null!, GradedSkySource);
-                if (!Raylib.IsShaderValid(gradedSky))
-                {
-                    throw new InvalidOperationException("the graded sky shader did not compile");
-                }
-
-                SkyGrade = ColourGrade.Uniforms.Of(gradedSky);
-            }
-
-            return gradedSky;
-        }
-    }
-
-    /// <summary>Where the graded sky's program takes the grade (after <see cref="GradedSky"/> has been asked for).</summary>
-    public ColourGrade.Uniforms SkyGrade { get; private set; }
 
     /// <summary>
     /// The program that paints the colours given at the corners as they are, with no texture to read (raylib's
@@ -136,12 +95,6 @@ internal sealed class UnlitShader : IDisposable
         {
             Raylib.UnloadShader(cornerColours);
             cornerColours = default;
-        }
-
-        if (gradedSky.Id != 0)
-        {
-            Raylib.UnloadShader(gradedSky);
-            gradedSky = default;
         }
     }
 }
