@@ -12,13 +12,21 @@ public static class EulerMath
 
     public static Quaternion FromEuler(float x, float y, float z)
     {
-        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Rad);
-        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Rad);
+        var qx = AboutAxis(Vector3.UnitX, x);
+        var qy = AboutAxis(Vector3.UnitY, y);
+        var qz = AboutAxis(Vector3.UnitZ, z);
 
         // the rightmost factor acts first: Z, then X, then Y
         return Quaternion.Normalize(qy * qx * qz);
     }
+
+    /// <summary>
+    /// A turn about a unit axis. Most turns built here leave one or two angles at 0 (a wheel, a crank, a lean):
+    /// for +0 the sine and cosine are 0 and 1, so the turn is the identity to the bit, with no sine or cosine to
+    /// take (−0 is not: its sine keeps the sign).
+    /// </summary>
+    private static Quaternion AboutAxis(Vector3 axis, float degrees) =>
+        BitConverter.SingleToInt32Bits(degrees) == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(axis, degrees * Rad);
 
     /// <summary>Euler degrees, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)

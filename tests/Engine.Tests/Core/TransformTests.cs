@@ -42,6 +42,26 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, 0f, -12.5f)]
+    [InlineData(33f, 0f, 0f)]
+    [InlineData(0f, 271f, 4f)]
+    [InlineData(-0f, 0f, 7f)]
+    [InlineData(-0f, -0f, 90f)]
+    public void A_turn_with_angles_left_at_zero_is_the_one_built_from_all_three_axes_to_the_bit(float x, float y, float z)
+    {
+        const float rad = MathF.PI / 180f;
+        var full = Quaternion.Normalize(
+            Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * rad)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * rad));
+        var built = EulerMath.FromEuler(x, y, z);
+        Assert.Equal(
+            new[] { full.X, full.Y, full.Z, full.W }.Select(BitConverter.SingleToInt32Bits),
+            new[] { built.X, built.Y, built.Z, built.W }.Select(BitConverter.SingleToInt32Bits));
+    }
+
+    [Theory]
     [InlineData(10, 20, 30)]
     [InlineData(350, 45, 5)]
     [InlineData(0, 270, 90)]
