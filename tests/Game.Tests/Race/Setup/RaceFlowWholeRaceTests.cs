@@ -304,22 +304,28 @@ public class RaceFlowWholeRaceTests
     [Fact]
     public void Back_in_the_lobby_nothing_keeps_the_race_scenes_objects_reachable()
     {
-        // the set-up raises a checkpoint event for every racer, so the shared race record names one of them
-        using var race = RaceFlowRace.Boot();
-        race.GoToTheRace();
-        race.RunToTheSetUp();
-        var racers = Weakly(race.Manager._CharacterList);
-        race.BackToLobby();
-
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        Assert.DoesNotContain(racers, r => r.TryGetTarget(out _));
+        var (race, racers) = RacedAndBackInTheLobby();
+        using (race)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            Assert.DoesNotContain(racers, r => r.TryGetTarget(out _));
+        }
     }
 
+    // in a method of its own, so that no local of the race scene's (which a debug build keeps to the method's end)
+    // outlives the set-up: the set-up raises a checkpoint event for every racer, so the shared race record names one
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static List<WeakReference<Character>> Weakly(IEnumerable<Character> racers) =>
-        racers.Select(r => new WeakReference<Character>(r)).ToList();
+    private static (RaceFlowRace Race, List<WeakReference<Character>> Racers) RacedAndBackInTheLobby()
+    {
+        var race = RaceFlowRace.Boot();
+        race.GoToTheRace();
+        race.RunToTheSetUp();
+        var racers = race.Manager._CharacterList.Select(r => new WeakReference<Character>(r)).ToList();
+        race.BackToLobby();
+        return (race, racers);
+    }
 
     [Fact]
     public void A_fifth_race_in_the_same_engine_is_the_first_race_again()
