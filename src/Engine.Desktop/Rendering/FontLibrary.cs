@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 
@@ -10,7 +9,7 @@ namespace PedalRush.Engine.Desktop.Rendering;
 /// text drawn at it needs more, and is then rasterised again with the accented Latin letters and the interface's
 /// symbols. Raylib's own font stands in when no TTF is found.
 /// </summary>
-internal sealed partial class FontLibrary : IDisposable
+internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = [16, 24, 32, 48, 64, 96, 128];
 
@@ -194,32 +193,27 @@ internal sealed partial class FontLibrary : IDisposable
     // whether the driver reads a one-channel atlas as white ink; cleared at the first that it does not
     private static bool swizzles = OperatingSystem.IsLinux();
 
-    private const string GL = "libGL.so.1";
     private const uint Texture2D = 0x0DE1;
     private const uint SwizzleRed = 0x8E42;
     private const uint SwizzleAlpha = 0x8E45;
     private const int One = 1;
     private const int Red = 0x1903;
-    private const int MaxErrors = 8;
 
     /// <summary>Tells the driver to read the texture's one channel as (1, 1, 1, coverage); false when it cannot.</summary>
     private static bool InkFromCoverage(uint texture)
     {
         try
         {
-            for (int i = 0; i < MaxErrors && glGetError() != 0; i++)
-            {
-            }
-
+            GlCalls.ClearErrors();
             Rlgl.EnableTexture(texture);
             for (uint channel = SwizzleRed; channel < SwizzleAlpha; channel++)
             {
-                glTexParameteri(Texture2D, channel, One);
+                GlCalls.TexParameter(Texture2D, channel, One);
             }
 
-            glTexParameteri(Texture2D, SwizzleAlpha, Red);
+            GlCalls.TexParameter(Texture2D, SwizzleAlpha, Red);
             Rlgl.DisableTexture();
-            return glGetError() == 0;
+            return !GlCalls.Failed();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -227,12 +221,6 @@ internal sealed partial class FontLibrary : IDisposable
             return false;
         }
     }
-
-    [LibraryImport(GL)]
-    private static partial void glTexParameteri(uint target, uint name, int value);
-
-    [LibraryImport(GL)]
-    private static partial uint glGetError();
 
     public void Dispose()
     {
